@@ -1,0 +1,108 @@
+using System.Numerics;
+using System.Text;
+
+namespace Nebulark.Engine.Input;
+
+/// <summary>
+/// Pointer and keyboard state of the current frame, fed by the window backend or by the headless host's
+/// simulated devices. Positions are in canvas units (origin bottom left, y up).
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private readonly bool[] down = new bool[KeyCount];
+    private readonly bool[] pressed = new bool[KeyCount];
+    private readonly bool[] released = new bool[KeyCount];
+    private readonly StringBuilder typed = new();
+
+    /// <summary>The pointer's position on the canvas.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Whether the primary button (or touch) is held.</summary>
+    public bool IsPointerDown { get; private set; }
+
+    /// <summary>Whether the primary button went down in this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>Whether the primary button went up in this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Mouse wheel movement in this frame, in notches; positive scrolls up.</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>Text typed in this frame.</summary>
+    public string TypedText => typed.ToString();
+
+    /// <summary>Whether any text was typed in this frame.</summary>
+    public bool HasTypedText => typed.Length > 0;
+
+    /// <summary>The system clipboard as the backend offers it; an in-memory one headless.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
+    /// <summary>Whether <paramref name="key"/> is held.</summary>
+    public bool IsKeyDown(Key key) => down[(int)key];
+
+    /// <summary>Whether <paramref name="key"/> went down in this frame (key repeats count as presses).</summary>
+    public bool WasKeyPressed(Key key) => pressed[(int)key];
+
+    /// <summary>Whether <paramref name="key"/> went up in this frame.</summary>
+    public bool WasKeyReleased(Key key) => released[(int)key];
+
+    /// <summary>Moves the pointer.</summary>
+    public void MovePointer(Vector2 canvasPosition) => PointerPosition = canvasPosition;
+
+    /// <summary>Presses or releases the primary button at the pointer's position.</summary>
+    public void SetPointerDown(bool isDown)
+    {
+        if (isDown == IsPointerDown)
+        {
+            return;
+        }
+        IsPointerDown = isDown;
+        if (isDown)
+        {
+            PointerPressed = true;
+        }
+        else
+        {
+            PointerReleased = true;
+        }
+    }
+
+    /// <summary>Adds wheel movement for this frame.</summary>
+    public void AddWheel(float notches) => WheelDelta += notches;
+
+    /// <summary>Presses a key (again, for a key repeat).</summary>
+    public void PressKey(Key key)
+    {
+        down[(int)key] = true;
+        pressed[(int)key] = true;
+    }
+
+    /// <summary>Releases a key.</summary>
+    public void ReleaseKey(Key key)
+    {
+        if (down[(int)key])
+        {
+            down[(int)key] = false;
+            released[(int)key] = true;
+        }
+    }
+
+    /// <summary>Adds typed text for this frame.</summary>
+    public void Type(string text) => typed.Append(text);
+
+    /// <summary>Adds one typed character (a Unicode code point) for this frame.</summary>
+    public void Type(int codePoint) => typed.Append(char.ConvertFromUtf32(codePoint));
+
+    /// <summary>Clears what happened in this frame; held buttons and keys stay held.</summary>
+    internal void EndFrame()
+    {
+        PointerPressed = false;
+        PointerReleased = false;
+        WheelDelta = 0f;
+        typed.Clear();
+        Array.Clear(pressed);
+        Array.Clear(released);
+    }
+}
