@@ -1,0 +1,63 @@
+using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Tweening;
+
+namespace Nebulark.App.Core;
+
+/// <summary>
+/// Fade show, hide and init of a panel through its panel group: 0.25 s linear opacity fades, interactable
+/// only when fully shown, inactive when hidden.
+/// </summary>
+public class Transitionable : Component
+{
+    /// <summary>Length of a fade in seconds.</summary>
+    public const float FADE_DURATION = 0.25f;
+
+    private CanvasGroup? group;
+
+    /// <summary>The panel group this behaviour fades; added to the node when missing.</summary>
+    public CanvasGroup Group => group ??= Node.GetComponent<CanvasGroup>() ?? Node.AddComponent<CanvasGroup>();
+
+    /// <summary>At once, without animation: shown means opaque, interactable and active; hidden the opposite.</summary>
+    public virtual void Init(bool isShown)
+    {
+        var panel = Group;
+        StopGroupAnimations(panel);
+        panel.Alpha = isShown ? 1f : 0f;
+        panel.Interactable = isShown;
+        Node.SetActive(isShown);
+    }
+
+    /// <summary>
+    /// Fades in from the current opacity: the panel becomes active when the fade starts and interactable
+    /// when it completes. Pass true to run on real time, for panels that animate during a pause.
+    /// </summary>
+    public virtual Tween Show(bool isIndependentUpdate)
+    {
+        var panel = Group;
+        StopGroupAnimations(panel);
+        var node = Node;
+        return panel.FadeTo(1f, FADE_DURATION)
+            .SetEase(Ease.Linear)
+            .SetUnscaled(isIndependentUpdate)
+            .OnStart(() => node.SetActive(true))
+            .OnComplete(() => panel.Interactable = true);
+    }
+
+    /// <summary>
+    /// Fades out from the current opacity: the panel stops taking input when the fade starts and becomes
+    /// inactive when it completes.
+    /// </summary>
+    public virtual Tween Hide(bool isIndependentUpdate)
+    {
+        var panel = Group;
+        StopGroupAnimations(panel);
+        var node = Node;
+        return panel.FadeTo(0f, FADE_DURATION)
+            .SetEase(Ease.Linear)
+            .SetUnscaled(isIndependentUpdate)
+            .OnStart(() => panel.Interactable = false)
+            .OnComplete(() => node.SetActive(false));
+    }
+
+    private static void StopGroupAnimations(CanvasGroup panel) => panel.Node.Host?.Tweens.Kill(panel);
+}
