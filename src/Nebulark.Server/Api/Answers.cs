@@ -1,0 +1,31 @@
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Nebulark.Server.Api;
+
+/// <summary>
+/// The JSON answers. An operation reports in a member named after it in lower case, holding
+/// "error_code"; a root "error_code" of -1 tells the app that its session is gone.
+/// </summary>
+internal static class Answers
+{
+    /// <summary>Root "error_code" of a missing, unknown or expired session.</summary>
+    public const int SESSION_EXPIRED = -1;
+
+    public static IResult Json(JsonObject body) => Results.Text(body.ToJsonString(), "application/json", Encoding.UTF8);
+
+    public static IResult Operation(string member, int code) => Json(Member(member, code));
+
+    /// <summary>An operation member with its code and further members.</summary>
+    public static JsonObject Member(string member, int code, params (string Name, JsonNode? Value)[] extra)
+    {
+        var result = new JsonObject { ["error_code"] = code };
+        foreach (var (name, value) in extra)
+        {
+            result[name] = value;
+        }
+        return new JsonObject { [member] = result };
+    }
+
+    public static IResult SessionExpired() => Json(new JsonObject { ["error_code"] = SESSION_EXPIRED });
+}

@@ -1,0 +1,37 @@
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.RateLimiting;
+
+namespace Nebulark.Server.Hosting;
+
+/// <summary>
+/// Per-client-address limits on the requests that cost a password hash or send a mail; a request
+/// over the limit is answered with HTTP 429, which the app treats like a lost connection.
+/// </summary>
+internal static class RateLimitPolicies
+{
+    public const string LOGIN = "login";
+    public const string LAUNCH = "launch";
+    public const string CREATE_ACCOUNT = "create-account";
+    public const string PASSWORD_FORGOTTEN = "password-forgotten";
+
+    public static IServiceCollection AddNebularkRateLimits(this IServiceCollection services, RateLimitOptions limits) =>
+        services.AddRateLimiter(options =>
+        {
+            options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            AddPolicy(options, LOGIN, limits.Login);
+            AddPolicy(options, LAUNCH, limits.Launch);
+            AddPolicy(options, CREATE_ACCOUNT, limits.CreateAccount);
+            AddPolicy(options, PASSWORD_FORGOTTEN, limits.PasswordForgotten);
+        });
+
+    private static void AddPolicy(RateLimiterOptions options, string name, RateLimitRule rule) =>
+        options.AddPolicy(name, context => RateLimitPartition.GetFixedWindowLimiter(
+            context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+            _ => new FixedWindowRateLimiterOptions
+            {
+                PermitLimit = rule.PermitLimit,
+                Window = rule.Window,
+                QueueLimit = 0,
+                AutoReplenishment = true,
+            }));
+}

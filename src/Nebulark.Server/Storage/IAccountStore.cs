@@ -1,0 +1,84 @@
+namespace Nebulark.Server.Storage;
+
+/// <summary>
+/// The server's whole persistent state. Holding nothing in the process, it lets several server
+/// instances share one database. Reads of an account first return an address change whose
+/// confirmation time has run out to the previous address, so callers never see a stale one.
+/// </summary>
+internal interface IAccountStore
+{
+    /// <summary>Creates the schema or brings it to the current version.</summary>
+    Task MigrateAsync(CancellationToken cancellationToken);
+
+    /// <summary>Creates an account; null when its address is already claimed by another account.</summary>
+    Task<long?> CreateAccountAsync(NewAccount account, CancellationToken cancellationToken);
+
+    /// <summary>The account by id, or null.</summary>
+    Task<AccountRecord?> GetAccountAsync(long accountId, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>The account whose current address, or whose address before a pending change, has this key.</summary>
+    Task<AddressMatch?> FindByAddressAsync(string emailKey, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>Remembers the language, device and system the app last logged in with.</summary>
+    Task UpdateClientAsync(long accountId, string language, string device, string operatingSystem, CancellationToken cancellationToken);
+
+    /// <summary>Starts a session known by the hash of its id.</summary>
+    Task CreateSessionAsync(string sessionHash, long accountId, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// The account of a live session, or null when it is unknown or idle for longer than
+    /// <paramref name="idleTimeout"/> (it is then deleted). The idle time restarts.
+    /// </summary>
+    Task<long?> ResolveSessionAsync(string sessionHash, DateTimeOffset now, TimeSpan idleTimeout, CancellationToken cancellationToken);
+
+    /// <summary>Ends every session of an account.</summary>
+    Task DeleteSessionsAsync(long accountId, CancellationToken cancellationToken);
+
+    /// <summary>Stores the profile's personal data.</summary>
+    Task UpdateProfileAsync(long accountId, ProfileUpdate profile, CancellationToken cancellationToken);
+
+    /// <summary>Replaces the password hash.</summary>
+    Task SetPasswordHashAsync(long accountId, string passwordHash, CancellationToken cancellationToken);
+
+    /// <summary>Sets the agreements that are true; an agreement is never withdrawn here.</summary>
+    Task AcceptTermsAsync(long accountId, bool privacyPolicy, bool generalTerms, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Makes <paramref name="email"/> the login address at once, unconfirmed until
+    /// <paramref name="confirmBy"/>; false when another account claims it.
+    /// </summary>
+    Task<bool> ChangeEmailAsync(long accountId, string email, string emailKey, DateTimeOffset confirmBy, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>Returns a pending address change to the previous address at once.</summary>
+    Task RevertEmailChangeAsync(long accountId, CancellationToken cancellationToken);
+
+    /// <summary>Marks the address with this key confirmed, when it is still the account's address.</summary>
+    Task<bool> ConfirmAddressAsync(long accountId, string emailKey, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>Stores a mail link; earlier links of the same purpose for the account stop working.</summary>
+    Task CreateLinkAsync(LinkToken link, CancellationToken cancellationToken);
+
+    /// <summary>A link that is still usable, left in place.</summary>
+    Task<LinkToken?> FindLinkAsync(string tokenHash, LinkPurpose purpose, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>Takes a usable link out of the store; null when it is unknown, used or expired.</summary>
+    Task<LinkToken?> ConsumeLinkAsync(string tokenHash, LinkPurpose purpose, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>Starts a game with a planned number of rounds (0: unlimited).</summary>
+    Task<long> CreateGameAsync(long accountId, int rounds, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>Adds one round to the account's latest game; its round number, or null without a game.</summary>
+    Task<int?> SaveRoundAsync(long accountId, IReadOnlyList<FactionScore> scores, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>Whether the account has given a rating for this feature version.</summary>
+    Task<bool> HasRatedAsync(long accountId, int featureVersion, CancellationToken cancellationToken);
+
+    /// <summary>Stores one feedback answer.</summary>
+    Task SaveFeedbackAsync(FeedbackEntry feedback, CancellationToken cancellationToken);
+
+    /// <summary>Records an address given on a promo account's coupon screen; once per account and address.</summary>
+    Task SavePromoSubscriptionAsync(long accountId, string email, string emailKey, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>Removes idle sessions and expired links and settles address changes whose time has run out.</summary>
+    Task SweepAsync(DateTimeOffset now, TimeSpan sessionIdleTimeout, CancellationToken cancellationToken);
+}

@@ -1,0 +1,70 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Nebulark.Server.Storage;
+
+/// <summary>
+/// SQLite in write-ahead-log mode: readers never wait, and writers queue on an in-process lock
+/// instead of spinning on SQLite's busy handler, which is the better wait for the one process
+/// that owns the file.
+/// </summary>
+internal sealed class SqliteDialect(string databasePath) : SqlDialect
+{
+    private readonly SemaphoreSlim writeLock = new(1, 1);
+
+    private readonly string connectionString = new SqliteConnectionStringBuilder
+    {
+        DataSource = databasePath,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        Pooling = true,
+        ForeignKeys = true,
+        DefaultTimeout = 30,
+    }.ToString();
+
+    public override string IdentityColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
+
+    public override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken)
+    {
+        var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(cancellationToken);
+        return connection;
+    }
+
+    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken)
+    {
+        await writeLock.WaitAsync(cancellationToken);
+        try
+        {
+            // BEGIN IMMEDIATE (the provider's default) takes the write lock up front, so a transaction
+            // never fails half-way when it turns from reading to writing.
+            return await RunTransactionAsync(
+                (connection, ct) => connection.BeginTransactionAsync(ct),
+                work,
+                cancellationToken);
+        }
+        finally
+        {
+            writeLock.Release();
+        }
+    }
+
+    public override Task LockSchemaAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken) =>
+        Task.CompletedTask;
+
+    public override async Task PrepareAsync(CancellationToken cancellationToken)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(databasePath))!);
+        await using var connection = await OpenAsync(cancellationToken);
+        await using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA journal_mode=WAL;";
+        await command.ExecuteNonQueryAsync(cancellationToken);
+    }
+
+    public override ValueTask DisposeAsync()
+    {
+        writeLock.Dispose();
+        // Pooled connections keep the file open; a data folder handed back to its owner must be free.
+        SqliteConnection.ClearAllPools();
+        return ValueTask.CompletedTask;
+    }
+}
