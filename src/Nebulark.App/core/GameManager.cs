@@ -124,7 +124,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     {
         timeScaleTween?.Kill();
         var clock = Clock;
-        timeScaleTween = Tween.To(Node, () => clock.TimeScale, value => clock.TimeScale = value, target, TIME_SCALE_RAMP)
+        timeScaleTween = Host.Tweens.To(Node, () => clock.TimeScale, value => clock.TimeScale = value, target, TIME_SCALE_RAMP)
             .SetEase(Ease.Linear)
             .SetUnscaled(true);
     }
