@@ -162,15 +162,15 @@ public sealed class Sequence : Tween
                 var item = items[i];
                 if (item.Callback is not null)
                 {
-                    if (!silent && item.At <= to && (item.At > from || (includeStart && item.At >= from)))
+                    if (!silent && item.At <= to + EPSILON && (item.At > from + EPSILON || (includeStart && item.At >= from - EPSILON)))
                     {
                         item.Callback();
                     }
                 }
-                else if (to >= item.At)
+                else if (to + EPSILON >= item.At)
                 {
                     var child = item.Tween!;
-                    var local = Math.Min((double)to - item.At, child.TotalLength);
+                    var local = Math.Clamp((double)to - item.At, 0d, child.TotalLength);
                     if (!child.HasStarted || child.IsFresh || local != child.Position)
                     {
                         child.MoveTo(local, silent);

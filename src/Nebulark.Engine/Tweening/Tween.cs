@@ -28,6 +28,12 @@ namespace Nebulark.Engine.Tweening;
 /// </example>
 public abstract class Tween : IWait
 {
+    /// <summary>
+    /// Seconds within which a time counts as on a loop's end: frame times add up in float steps (three frames
+    /// of 0.1 s fall a hair short of 0.3 s), and a tween must still end in the frame its length says.
+    /// </summary>
+    internal const double EPSILON = 1e-5;
+
     private double position;
     private float delayElapsed;
     private bool freshCycle;
@@ -280,7 +286,7 @@ public abstract class Tween : IWait
     internal void MoveTo(double target, bool silent)
     {
         var total = TotalLength;
-        target = Math.Clamp(target, 0d, total);
+        target = target > total - EPSILON ? total : Math.Max(0d, target);
         if (!HasStarted)
         {
             Begin();
@@ -452,7 +458,12 @@ public abstract class Tween : IWait
         }
         var whole = Math.Floor(time / duration);
         var rest = time - whole * duration;
-        if (rest <= 0d && whole > 0d)
+        if (duration - rest < EPSILON)
+        {
+            whole += 1d;
+            rest = 0d;
+        }
+        if (rest < EPSILON && whole > 0d)
         {
             whole -= 1d;
             rest = duration;
