@@ -16,6 +16,8 @@ public sealed class HeadlessHost : Host
     /// <summary>Creates a headless host with an in-memory preference store unless one is given.</summary>
     public HeadlessHost(PreferenceStore? preferences = null) : base(preferences ?? PreferenceStore.InMemory())
     {
+        // A test names its frame lengths itself; a long frame is meant, not a stall to be clamped.
+        Clock.MaxDeltaTime = float.MaxValue;
     }
 
     /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>
