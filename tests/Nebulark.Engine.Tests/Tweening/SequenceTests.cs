@@ -147,11 +147,17 @@ public class SequenceTests
             .Append(stage.Panel.ScaleTo(1f, 0.5f).OnComplete(() => calls.Add("inner")))
             .Append(stage.Panel.ScaleTo(0.5f, 0.5f))
             .AppendCallback(() => calls.Add("callback"))
-            .OnComplete(() => calls.Add("complete"));
+            .OnComplete(() => calls.Add("complete"))
+            .SetAutoKill(false);
         sequence.Complete();
         Assert.Equal(new Vector2(0.5f, 0.5f), stage.Panel.Scale);
         Assert.Equal(["complete"], calls);
-        Assert.False(sequence.IsActive);
+
+        // Back to the start, the first tween of the value has the last word.
+        sequence.Goto(0f);
+        Assert.Equal(Vector2.Zero, stage.Panel.Scale);
+        sequence.Goto(0.75f);
+        Assert.Equal(0.625f, stage.Panel.Scale.X, PRECISION); // quad out halfway from 1 to 0.5
     }
 
     [Fact]
