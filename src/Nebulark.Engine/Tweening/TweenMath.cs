@@ -9,7 +9,7 @@ namespace Nebulark.Engine.Tweening;
 public interface ITweenMath<T>
 {
     /// <summary>The value a fraction <paramref name="t"/> of the way from <paramref name="a"/> to <paramref name="b"/>.</summary>
-    T Lerp(T a, T b, float t);
+    T Lerp(T a, T b, float t) => Add(a, Scale(Subtract(b, a), t));
 
     /// <summary>The sum of two values.</summary>
     T Add(T a, T b);
@@ -44,7 +44,6 @@ public static class TweenMath
 
     private sealed class FloatMath : ITweenMath<float>
     {
-        public float Lerp(float a, float b, float t) => a + (b - a) * t;
         public float Add(float a, float b) => a + b;
         public float Subtract(float a, float b) => a - b;
         public float Scale(float value, float factor) => value * factor;
@@ -61,7 +60,6 @@ public static class TweenMath
 
     private sealed class Vector2Math : ITweenMath<Vector2>
     {
-        public Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
         public Vector2 Add(Vector2 a, Vector2 b) => a + b;
         public Vector2 Subtract(Vector2 a, Vector2 b) => a - b;
         public Vector2 Scale(Vector2 value, float factor) => value * factor;
@@ -69,7 +67,6 @@ public static class TweenMath
 
     private sealed class Vector4Math : ITweenMath<Vector4>
     {
-        public Vector4 Lerp(Vector4 a, Vector4 b, float t) => a + (b - a) * t;
         public Vector4 Add(Vector4 a, Vector4 b) => a + b;
         public Vector4 Subtract(Vector4 a, Vector4 b) => a - b;
         public Vector4 Scale(Vector4 value, float factor) => value * factor;
@@ -77,7 +74,6 @@ public static class TweenMath
 
     private sealed class ColorMath : ITweenMath<Color>
     {
-        public Color Lerp(Color a, Color b, float t) => Color.Lerp(a, b, t);
         public Color Add(Color a, Color b) => a + b;
         public Color Subtract(Color a, Color b) => a - b;
         public Color Scale(Color value, float factor) => new(value.R * factor, value.G * factor, value.B * factor, value.A * factor);

@@ -24,58 +24,40 @@ public static class TweenSettings
     }
 
     /// <summary>Reads the real-time clock instead of the scaled one, so that the tween runs on while the game is paused.</summary>
-    public static TTween SetUnscaled<TTween>(this TTween tween, bool unscaled = true) where TTween : Tween
-    {
-        tween.IsUnscaled = unscaled;
-        return tween;
-    }
+    public static TTween SetUnscaled<TTween>(this TTween tween, bool unscaled = true) where TTween : Tween =>
+        Chain(tween, t => t.IsUnscaled = unscaled);
 
     /// <summary>With false, the tween stays alive (paused at its end) after completing, so that it can be restarted.</summary>
-    public static TTween SetAutoKill<TTween>(this TTween tween, bool autoKill) where TTween : Tween
-    {
-        tween.AutoKill = autoKill;
-        return tween;
-    }
+    public static TTween SetAutoKill<TTween>(this TTween tween, bool autoKill) where TTween : Tween =>
+        Chain(tween, t => t.AutoKill = autoKill);
 
     /// <summary>Sets the object that <see cref="TweenRunner.Kill"/> and <see cref="TweenRunner.IsTweening"/> find the tween by.</summary>
-    public static TTween SetTarget<TTween>(this TTween tween, object? target) where TTween : Tween
-    {
-        tween.Target = target;
-        return tween;
-    }
+    public static TTween SetTarget<TTween>(this TTween tween, object? target) where TTween : Tween =>
+        Chain(tween, t => t.Target = target);
 
     /// <summary>Adds a callback for when the tween starts, after its delay (before its start values are read).</summary>
-    public static TTween OnStart<TTween>(this TTween tween, Action callback) where TTween : Tween
-    {
-        tween.StartCallback += callback;
-        return tween;
-    }
+    public static TTween OnStart<TTween>(this TTween tween, Action callback) where TTween : Tween =>
+        Chain(tween, t => t.StartCallback += callback);
 
     /// <summary>Adds a callback for every time the tween has moved while playing.</summary>
-    public static TTween OnUpdate<TTween>(this TTween tween, Action callback) where TTween : Tween
-    {
-        tween.UpdateCallback += callback;
-        return tween;
-    }
+    public static TTween OnUpdate<TTween>(this TTween tween, Action callback) where TTween : Tween =>
+        Chain(tween, t => t.UpdateCallback += callback);
 
     /// <summary>Adds a callback for the end of every loop.</summary>
-    public static TTween OnStepComplete<TTween>(this TTween tween, Action callback) where TTween : Tween
-    {
-        tween.StepCompleteCallback += callback;
-        return tween;
-    }
+    public static TTween OnStepComplete<TTween>(this TTween tween, Action callback) where TTween : Tween =>
+        Chain(tween, t => t.StepCompleteCallback += callback);
 
     /// <summary>Adds a callback for when the tween reaches its end; a kill without completing does not fire it.</summary>
-    public static TTween OnComplete<TTween>(this TTween tween, Action callback) where TTween : Tween
-    {
-        tween.CompleteCallback += callback;
-        return tween;
-    }
+    public static TTween OnComplete<TTween>(this TTween tween, Action callback) where TTween : Tween =>
+        Chain(tween, t => t.CompleteCallback += callback);
 
     /// <summary>Adds a callback for when the tween dies: killed, completed with auto-kill, or with its owner.</summary>
-    public static TTween OnKill<TTween>(this TTween tween, Action callback) where TTween : Tween
+    public static TTween OnKill<TTween>(this TTween tween, Action callback) where TTween : Tween =>
+        Chain(tween, t => t.KillCallback += callback);
+
+    private static TTween Chain<TTween>(TTween tween, Action<Tween> apply) where TTween : Tween
     {
-        tween.KillCallback += callback;
+        apply(tween);
         return tween;
     }
 
