@@ -81,6 +81,7 @@ public static class NebularkServer
 
         // Only what the caller hands in counts, not whatever settings the surrounding process has.
         builder.Configuration.Sources.Clear();
+        builder.Configuration.AddInMemoryCollection();
         if (options.HostConfiguration is not null)
         {
             builder.Configuration.AddConfiguration(options.HostConfiguration);

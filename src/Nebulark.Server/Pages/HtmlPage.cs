@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
+using System.Text.Unicode;
 
 namespace Nebulark.Server.Pages;
 
@@ -50,8 +51,11 @@ internal sealed class HtmlPage(PageTexts texts, string title, string bodyHtml, i
         .error { color: #FFB547; font-weight: 600; }
         """;
 
+    // Markup characters become entities; letters of every script stay readable in the page source.
+    private static readonly HtmlEncoder Encoder = HtmlEncoder.Create(UnicodeRanges.All);
+
     /// <summary>Encodes a value for the page; every value from outside goes through here.</summary>
-    public static string Encode(string value) => HtmlEncoder.Default.Encode(value);
+    public static string Encode(string value) => Encoder.Encode(value);
 
     /// <summary>A text with one encoded value in its "{0}".</summary>
     public static string Format(string text, object value) =>
