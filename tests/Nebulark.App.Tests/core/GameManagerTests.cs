@@ -45,6 +45,28 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void A_damaged_preference_file_reads_as_a_fresh_installation_and_the_next_write_repairs_it()
+    {
+        var folder = Directory.CreateTempSubdirectory("nebulark-damaged-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "preferences.json");
+            File.WriteAllText(path, "{\"isFirstGame\": 0, \"email\": \"trunc");
+            var core = new CoreFixture(PreferenceStore.Open(path));
+            Assert.True(core.Manager.IsFirstGame);
+
+            core.Manager.IsFirstGame = false;
+            var repaired = PreferenceStore.Open(path);
+            Assert.Null(repaired.LoadError);
+            Assert.Equal(0, repaired.GetInt(GameManager.IS_FIRST_GAME_KEY, 1));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Nested_pauses_keep_the_clock_stopped_until_the_last_release()
     {
         var core = new CoreFixture();
