@@ -119,7 +119,7 @@ public abstract class AccountLifeTests(ServerFixture server)
 
         var user = await server.CreateUserAsync(language: "de");
         Assert.Equal(0, Code(await server.GetAsync($"/api/v1/PasswordForgotten.php?email={E(user.Email)}"), "passwordforgotten"));
-        var mail = server.Outbox.Last(user.Email);
+        var mail = server.Outbox.Last(user.Email, "/account/reset-password");
         Assert.Equal("Neues Passwort für Nebulark festlegen", mail.Subject);
 
         using (var form = await server.Http.GetAsync(mail.LinkPathAndQuery))

@@ -21,22 +21,38 @@ public sealed partial record OutboxMail(string To, string Subject, string Body)
     private static partial Regex LinkPattern();
 }
 
-/// <summary>Reads the <c>.eml</c> files of the server's outbox folder.</summary>
+/// <summary>
+/// Reads the <c>.eml</c> files of the server's outbox folder. File times are too coarse to order
+/// two mails written a millisecond apart, so mails are ordered by when this reader first saw
+/// them; a test that looks between two mails always gets them in order.
+/// </summary>
 public sealed partial class Outbox(string directory)
 {
-    /// <summary>Every mail to the address, oldest first.</summary>
-    public IReadOnlyList<OutboxMail> To(string recipient) =>
-        Directory.Exists(directory)
-            ? new DirectoryInfo(directory).GetFiles("*.eml")
-                .OrderBy(file => file.LastWriteTimeUtc)
-                .Select(file => Parse(File.ReadAllText(file.FullName)))
-                .Where(mail => mail.To.Equals(recipient, StringComparison.OrdinalIgnoreCase))
-                .ToList()
-            : [];
+    private readonly List<string> seen = [];
 
-    /// <summary>The newest mail to the address.</summary>
-    public OutboxMail Last(string recipient) =>
-        To(recipient) is [.., var last] ? last : throw new InvalidOperationException($"No mail to {recipient}.");
+    /// <summary>Every mail to the address, oldest first.</summary>
+    public IReadOnlyList<OutboxMail> To(string recipient)
+    {
+        lock (seen)
+        {
+            if (Directory.Exists(directory))
+            {
+                seen.AddRange(new DirectoryInfo(directory).GetFiles("*.eml")
+                    .Where(file => !seen.Contains(file.FullName))
+                    .OrderBy(file => file.LastWriteTimeUtc)
+                    .Select(file => file.FullName)
+                    .ToList());
+            }
+            return seen.Select(path => Parse(File.ReadAllText(path)))
+                .Where(mail => mail.To.Equals(recipient, StringComparison.OrdinalIgnoreCase))
+                .ToList();
+        }
+    }
+
+    /// <summary>The newest mail to the address whose link opens the given page.</summary>
+    public OutboxMail Last(string recipient, string page = "/account/") =>
+        To(recipient).LastOrDefault(mail => mail.LinkPathAndQuery.StartsWith(page, StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"No mail to {recipient} links to {page}.");
 
     private static OutboxMail Parse(string eml)
     {

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Net;
+using System.Text.RegularExpressions;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
@@ -15,13 +17,24 @@ public sealed record TestUser(string Email, string Password, string Sid, string 
 /// clock, storing in SQLite or (for <see cref="RequiresPostgresAttribute"/> classes) in a
 /// PostgreSQL schema of its own. Each test class gets one, so classes run in parallel safely.
 /// </summary>
-public abstract class ServerFixture(bool postgres) : IAsyncLifetime
+public abstract class ServerFixture : IAsyncLifetime
 {
     public const string PASSWORD = "secret123";
 
     private PostgresDatabase? postgresDatabase;
     private RunningServer? server;
     private HttpClient? http;
+    private Task<(TestUser, TestUser)>? residents;
+
+    private readonly bool postgres;
+
+    protected ServerFixture(bool postgres)
+    {
+        this.postgres = postgres;
+        Outbox = new Outbox(Path.Combine(Root, "data", "outbox"));
+    }
+
+    public bool IsPostgres => postgres;
 
     public ManualClock Clock { get; } = new();
 
@@ -35,7 +48,7 @@ public abstract class ServerFixture(bool postgres) : IAsyncLifetime
 
     public HttpClient Http => http ?? throw new InvalidOperationException("The server runs only where its store is configured.");
 
-    public Outbox Outbox => new(Path.Combine(Root, "data", "outbox"));
+    public Outbox Outbox { get; }
 
     public TestDatabase Database => postgresDatabase is { } database
         ? new TestDatabase(() => new NpgsqlConnection(database.ConnectionString))
@@ -105,11 +118,18 @@ public abstract class ServerFixture(bool postgres) : IAsyncLifetime
     /// <summary>GET that must answer 200 with a JSON object.</summary>
     public async Task<JsonObject> GetAsync(string pathAndQuery)
     {
-        using var response = await Http.GetAsync(pathAndQuery);
+        using var response = await Http.GetAsync(RawUrl(pathAndQuery));
         var body = await response.Content.ReadAsStringAsync();
         Assert.True(response.StatusCode == HttpStatusCode.OK, $"{pathAndQuery} answered {(int)response.StatusCode}: {body}");
         return JsonNode.Parse(body)!.AsObject();
     }
+
+    /// <summary>
+    /// The address exactly as written: without this the client would "repair" a stray "%" into
+    /// "%25", and hostile escapes would never reach the server.
+    /// </summary>
+    public Uri RawUrl(string pathAndQuery) =>
+        new(Http.BaseAddress + pathAndQuery.TrimStart('/'), new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true });
 
     /// <summary>The error code of an operation member of an answer.</summary>
     public static int Code(JsonObject answer, string member) => answer[member]!["error_code"]!.GetValue<int>();
@@ -126,6 +146,34 @@ public abstract class ServerFixture(bool postgres) : IAsyncLifetime
         Assert.Equal(0, Code(answer, "login"));
         return new TestUser(email, password, answer["sid"]!.GetValue<string>(), answer["login"]!["id"]!.GetValue<string>());
     }
+
+    /// <summary>
+    /// Two accounts the tests of a class share and never change (tests of a class run one after
+    /// another); the second is the other user for tests that aim at someone else's data.
+    /// </summary>
+    public Task<(TestUser Resident, TestUser Neighbour)> ResidentsAsync() =>
+        residents ??= CreatePairAsync();
+
+    /// <summary>
+    /// An API address from a template: {sid}, {id}, {email} and {EMAIL} (upper case) of the
+    /// resident, {neighbour} and {neighbourId} of the other user, {new} for a fresh address,
+    /// {long:N} for N letters. Addresses are escaped; the rest is sent exactly as written.
+    /// </summary>
+    public async Task<string> ApiUrlAsync(string template)
+    {
+        var (resident, neighbour) = await ResidentsAsync();
+        var url = "/api/v1/" + template
+            .Replace("{sid}", resident.Sid)
+            .Replace("{id}", resident.Id)
+            .Replace("{EMAIL}", E(resident.Email.ToUpperInvariant()))
+            .Replace("{email}", E(resident.Email))
+            .Replace("{neighbourId}", neighbour.Id)
+            .Replace("{neighbour}", E(neighbour.Email))
+            .Replace("{new}", E(NewEmail("new")));
+        return Regex.Replace(url, @"\{long:(\d+)\}", match => new string('a', int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)));
+    }
+
+    private async Task<(TestUser, TestUser)> CreatePairAsync() => (await CreateUserAsync(NewEmail("resident")), await CreateUserAsync(NewEmail("neighbour")));
 
     /// <summary>A new account whose address is confirmed through its activation link.</summary>
     public async Task<TestUser> CreateActivatedUserAsync(string? email = null, string language = "en")
