@@ -1,0 +1,242 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+using Nebulark.Server.Hosting;
+using Nebulark.Server.Tests.Support;
+using static Nebulark.Server.Tests.Support.ServerFixture;
+
+namespace Nebulark.Server.Tests;
+
+/// <summary>A server that logs everything the framework can log, down to Trace.</summary>
+public sealed class TracingServer : SqliteServer
+{
+    protected override void Configure(ServerOptions options)
+    {
+        var collect = options.ConfigureLogging!;
+        options.ConfigureLogging = logging =>
+        {
+            collect(logging);
+            logging.SetMinimumLevel(LogLevel.Trace);
+            logging.AddFilter("Microsoft", LogLevel.Trace);
+            logging.AddFilter("Microsoft.AspNetCore", LogLevel.Trace);
+        };
+    }
+}
+
+public sealed class LoggingTests(TracingServer server) : IClassFixture<TracingServer>
+{
+    [Fact]
+    public async Task No_log_line_holds_a_password_a_session_id_or_a_link_token()
+    {
+        var email = NewEmail();
+        const string password = "Geheimes-Passwort-42";
+        const string newPassword = "Neues-Geheimnis-43";
+        var created = await server.LoginFamilyAsync("CreateAccount", email, password);
+        var sid = created["sid"]!.GetValue<string>();
+        await server.LoginFamilyAsync("Login", email, "Falsches-Passwort-41");
+        await server.LoginFamilyAsync("Launch", email, password, emailOld: "");
+        await server.GetAsync($"/api/v1/ChangePassword.php?sid={sid}&password={password}&password_new={newPassword}");
+        await server.GetAsync($"/api/v1/ChangeEmail.php?sid={sid}&email_new={E(NewEmail())}&password={newPassword}");
+        var token = server.Outbox.Last(email).Token;
+        (await server.Http.GetAsync(server.Outbox.Last(email).LinkPathAndQuery)).Dispose();
+        // A request Kestrel itself refuses, with a password in its malformed request line.
+        await SendRawAsync($"GET /api/v1/Login.php?email=x&password={password} HTTP/1.1\r\nHost: localhost\r\nBroken header line\r\n\r\n");
+        await SendRawAsync($"GET /api/v1/Login.php?password={password}\r\n\r\n");
+
+        var lines = server.Logs.Lines.ToList();
+        Assert.Contains(lines, line => line.Contains("/api/v1/ChangePassword.php 200", StringComparison.Ordinal));
+        Assert.All(lines, line =>
+        {
+            foreach (var secret in new[] { password, newPassword, "Falsches-Passwort-41", sid, token })
+            {
+                Assert.DoesNotContain(secret, line);
+            }
+        });
+    }
+
+    private async Task SendRawAsync(string request)
+    {
+        using var client = new TcpClient();
+        await client.ConnectAsync(IPAddress.Loopback, server.Server.BaseAddress.Port);
+        var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
+        var buffer = new byte[4096];
+        Assert.Contains("400 Bad Request", Encoding.ASCII.GetString(buffer, 0, await stream.ReadAsync(buffer)));
+    }
+}
+
+/// <summary>A server whose rate limits allow two requests a minute per kind.</summary>
+public sealed class RateLimitedServer : SqliteServer
+{
+    protected override void Configure(ServerOptions options)
+    {
+        var two = new RateLimitRule(2, TimeSpan.FromMinutes(1));
+        options.RateLimits = new RateLimitOptions { Login = two, Launch = two, CreateAccount = two, PasswordForgotten = two };
+    }
+}
+
+public sealed class RateLimitTests(RateLimitedServer server) : IClassFixture<RateLimitedServer>
+{
+    [Theory]
+    [InlineData("Login.php?email=someone%40example.com&password=secret123")]
+    [InlineData("Launch.php?email=someone%40example.com&password=secret123&email_old=")]
+    [InlineData("CreateAccount.php?email=short%40example.com&password=short")]
+    [InlineData("PasswordForgotten.php?email=someone%40example.com")]
+    public async Task Each_limited_request_answers_429_past_its_limit_while_others_go_on(string request)
+    {
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 3; i++)
+        {
+            using var response = await server.Http.GetAsync("/api/v1/" + request);
+            statuses.Add(response.StatusCode);
+        }
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], statuses);
+        Assert.True((await server.GetAsync("/api/discovery/1"))["api_supported"]!.GetValue<bool>());
+    }
+}
+
+/// <summary>A server with a public address and two API levels.</summary>
+public sealed class PublicServer : SqliteServer
+{
+    public const string PUBLIC_ADDRESS = "https://play.nebulark.example";
+
+    protected override void Configure(ServerOptions options)
+    {
+        options.PublicAddress = PUBLIC_ADDRESS + "/";
+        options.SupportedApiLevels = [1, 2];
+        var package = Path.Combine(options.ContentDirectory, "nebulark_assets", "Android");
+        Directory.CreateDirectory(package);
+        File.WriteAllBytes(Path.Combine(package, "ads.de"), Enumerable.Range(0, 256).Select(i => (byte)i).ToArray());
+        File.WriteAllText(Path.Combine(options.ContentDirectory, "ads.secret"), "outside the packages");
+    }
+}
+
+public sealed class DiscoveryAndAssetTests(PublicServer server) : IClassFixture<PublicServer>
+{
+    [Theory]
+    [InlineData("1", true, PublicServer.PUBLIC_ADDRESS + "/api/v1")]
+    [InlineData("2", true, PublicServer.PUBLIC_ADDRESS + "/api/v1")]
+    [InlineData("3", false, "")]
+    [InlineData("-1", false, "")]
+    [InlineData("one", false, "")]
+    public async Task Discovery_names_the_api_for_supported_levels_only(string level, bool supported, string apiUrl)
+    {
+        var answer = await server.GetAsync("/api/discovery/" + level);
+        Assert.Equal((supported, apiUrl), (answer["api_supported"]!.GetValue<bool>(), answer["api_url"]!.GetValue<string>()));
+    }
+
+    [Fact]
+    public async Task Mail_links_use_the_public_address()
+    {
+        var user = await server.CreateUserAsync();
+        Assert.StartsWith(PublicServer.PUBLIC_ADDRESS + "/account/confirm?token=", server.Outbox.Last(user.Email).Link);
+    }
+
+    [Fact]
+    public async Task A_package_is_served_byte_for_byte()
+    {
+        using var response = await server.Http.GetAsync("/nebulark_assets/Android/ads.de");
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal(Enumerable.Range(0, 256).Select(i => (byte)i), await response.Content.ReadAsByteArrayAsync());
+    }
+
+    [Theory]
+    [InlineData("/nebulark_assets/Android/ads.fr")]
+    [InlineData("/nebulark_assets/iOS/ads.de")]
+    [InlineData("/nebulark_assets/Android/ads.de.bak")]
+    [InlineData("/nebulark_assets/..%2F..%2Fcontent/ads.secret")]
+    [InlineData("/nebulark_assets/%2E%2E/ads.secret")]
+    [InlineData("/nebulark_assets/Android/ads.%2E%2E%2Fsecret")]
+    public async Task Anything_but_a_present_package_is_not_found(string path)
+    {
+        using var response = await server.Http.GetAsync(server.RawUrl(path));
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+}
+
+public sealed class HostingTests
+{
+    [Theory]
+    [InlineData("http://0.0.0.0:0")]
+    [InlineData("http://*:0")]
+    [InlineData("http://+:0")]
+    [InlineData("http://[::]:0")]
+    [InlineData("http://127.0.0.1:0;http://10.1.2.3:0")]
+    public async Task Plain_http_off_loopback_is_refused_before_anything_listens(string urls)
+    {
+        var error = await Assert.ThrowsAsync<InvalidOperationException>(() => NebularkServer.StartAsync(new ServerOptions { Urls = urls, DataDirectory = "/nonexistent" }));
+        Assert.Contains("plain HTTP", error.Message);
+    }
+
+    [Fact]
+    public async Task A_kestrel_endpoint_with_plain_http_off_loopback_is_refused_too()
+    {
+        var configuration = new ConfigurationBuilder()
+            .AddInMemoryCollection(new Dictionary<string, string?> { ["Kestrel:Endpoints:Public:Url"] = "http://192.168.0.10:8080" })
+            .Build();
+        await Assert.ThrowsAsync<InvalidOperationException>(() =>
+            NebularkServer.StartAsync(new ServerOptions { Urls = "http://127.0.0.1:0", HostConfiguration = configuration, DataDirectory = "/nonexistent" }));
+    }
+
+    [Fact]
+    public void Settings_layer_from_environment_to_command_line_and_refuse_malformed_values()
+    {
+        var variables = new Dictionary<string, string>
+        {
+            ["NEBULARK_Server__SessionIdleTimeout"] = "01:30:00",
+            ["NEBULARK_Server__SupportedApiLevels"] = "1, 3",
+            ["NEBULARK_Server__RateLimits__Login__PermitLimit"] = "7",
+            ["NEBULARK_Server__Mail__SmtpHost"] = "smtp.example.com",
+            ["NEBULARK_Server__Urls"] = "http://127.0.0.1:9000",
+        };
+        try
+        {
+            foreach (var (name, value) in variables)
+            {
+                Environment.SetEnvironmentVariable(name, value);
+            }
+            var options = ServerConfiguration.ToOptions(ServerConfiguration.Build(
+                new Dictionary<string, string?> { ["Server:Urls"] = "http://127.0.0.1:9001" }, Path.GetTempPath()));
+            Assert.Equal((TimeSpan.FromMinutes(90), "1,3", 7, TimeSpan.FromMinutes(1), "smtp.example.com", "http://127.0.0.1:9001"),
+                (options.SessionIdleTimeout, string.Join(",", options.SupportedApiLevels), options.RateLimits.Login.PermitLimit, options.RateLimits.Login.Window,
+                    options.Mail.SmtpHost, options.Urls));
+
+            Environment.SetEnvironmentVariable("NEBULARK_Server__SessionIdleTimeout", "a month");
+            var error = Assert.Throws<InvalidOperationException>(() => ServerConfiguration.ToOptions(ServerConfiguration.Build(new Dictionary<string, string?>(), Path.GetTempPath())));
+            Assert.Contains("Server:SessionIdleTimeout", error.Message);
+        }
+        finally
+        {
+            foreach (var name in variables.Keys)
+            {
+                Environment.SetEnvironmentVariable(name, null);
+            }
+        }
+    }
+
+    [Fact]
+    public async Task The_command_line_creates_promo_accounts_that_the_server_then_logs_in()
+    {
+        var root = Directory.CreateTempSubdirectory("nebulark-promo-test-").FullName;
+        try
+        {
+            var email = NewEmail("promo");
+            Assert.Equal(0, await CommandLine.RunAsync(["promo", "create", email, "promo-secret", "--data-dir", root]));
+            Assert.Equal(1, await CommandLine.RunAsync(["promo", "create", email, "promo-secret", $"--data-dir={root}"]));
+            Assert.Equal(1, await CommandLine.RunAsync(["promo", "create", "not-an-address", "promo-secret", "--data-dir", root]));
+            Assert.Equal(2, await CommandLine.RunAsync(["promo", "create", email, "--data-dir", root]));
+            Assert.Equal(2, await CommandLine.RunAsync(["--database", root]));
+
+            await using var server = await NebularkServer.StartAsync(new ServerOptions { Urls = "http://127.0.0.1:0", DataDirectory = root });
+            using var http = new HttpClient { BaseAddress = server.BaseAddress };
+            var answer = await http.GetStringAsync($"/api/v1/Login.php?email={E(email)}&password=promo-secret");
+            Assert.Contains("\"acc_type\":2", answer);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
