@@ -34,13 +34,8 @@ public class Transitionable : Component
     public virtual Tween Show(bool isIndependentUpdate)
     {
         var panel = Group;
-        StopGroupAnimations(panel);
         var node = Node;
-        return panel.FadeTo(1f, FADE_DURATION)
-            .SetEase(Ease.Linear)
-            .SetUnscaled(isIndependentUpdate)
-            .OnStart(() => node.SetActive(true))
-            .OnComplete(() => panel.Interactable = true);
+        return Fade(panel, 1f, isIndependentUpdate, () => node.SetActive(true), () => panel.Interactable = true);
     }
 
     /// <summary>
@@ -50,13 +45,18 @@ public class Transitionable : Component
     public virtual Tween Hide(bool isIndependentUpdate)
     {
         var panel = Group;
-        StopGroupAnimations(panel);
         var node = Node;
-        return panel.FadeTo(0f, FADE_DURATION)
+        return Fade(panel, 0f, isIndependentUpdate, () => panel.Interactable = false, () => node.SetActive(false));
+    }
+
+    private static Tween Fade(CanvasGroup panel, float alpha, bool isIndependentUpdate, Action onStart, Action onComplete)
+    {
+        StopGroupAnimations(panel);
+        return panel.FadeTo(alpha, FADE_DURATION)
             .SetEase(Ease.Linear)
             .SetUnscaled(isIndependentUpdate)
-            .OnStart(() => panel.Interactable = false)
-            .OnComplete(() => node.SetActive(false));
+            .OnStart(onStart)
+            .OnComplete(onComplete);
     }
 
     private static void StopGroupAnimations(CanvasGroup panel) => panel.Node.Host?.Tweens.Kill(panel);

@@ -25,45 +25,31 @@ public class GameManagerTests
     [Fact]
     public void IsFirstGame_lives_in_the_preference_store_across_sessions()
     {
-        var folder = Directory.CreateTempSubdirectory("nebulark-first-").FullName;
-        try
-        {
-            var path = Path.Combine(folder, "preferences.json");
-            var first = new CoreFixture(PreferenceStore.Open(path));
-            first.Manager.IsFirstGame = false;
-            Assert.Equal(0, first.Host.Preferences.GetInt(GameManager.IS_FIRST_GAME_KEY, -1));
+        using var folder = new TempFolder();
+        var path = folder.File("preferences.json");
+        var first = new CoreFixture(PreferenceStore.Open(path));
+        first.Manager.IsFirstGame = false;
+        Assert.Equal(0, first.Host.Preferences.GetInt(GameManager.IS_FIRST_GAME_KEY, -1));
 
-            var second = new CoreFixture(PreferenceStore.Open(path));
-            Assert.False(second.Manager.IsFirstGame);
-            second.Manager.IsFirstGame = true;
-            Assert.Equal(1, PreferenceStore.Open(path).GetInt(GameManager.IS_FIRST_GAME_KEY));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var second = new CoreFixture(PreferenceStore.Open(path));
+        Assert.False(second.Manager.IsFirstGame);
+        second.Manager.IsFirstGame = true;
+        Assert.Equal(1, PreferenceStore.Open(path).GetInt(GameManager.IS_FIRST_GAME_KEY));
     }
 
     [Fact]
     public void A_damaged_preference_file_reads_as_a_fresh_installation_and_the_next_write_repairs_it()
     {
-        var folder = Directory.CreateTempSubdirectory("nebulark-damaged-").FullName;
-        try
-        {
-            var path = Path.Combine(folder, "preferences.json");
-            File.WriteAllText(path, "{\"isFirstGame\": 0, \"email\": \"trunc");
-            var core = new CoreFixture(PreferenceStore.Open(path));
-            Assert.True(core.Manager.IsFirstGame);
+        using var folder = new TempFolder();
+        var path = folder.File("preferences.json");
+        File.WriteAllText(path, "{\"isFirstGame\": 0, \"email\": \"trunc");
+        var core = new CoreFixture(PreferenceStore.Open(path));
+        Assert.True(core.Manager.IsFirstGame);
 
-            core.Manager.IsFirstGame = false;
-            var repaired = PreferenceStore.Open(path);
-            Assert.Null(repaired.LoadError);
-            Assert.Equal(0, repaired.GetInt(GameManager.IS_FIRST_GAME_KEY, 1));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        core.Manager.IsFirstGame = false;
+        var repaired = PreferenceStore.Open(path);
+        Assert.Null(repaired.LoadError);
+        Assert.Equal(0, repaired.GetInt(GameManager.IS_FIRST_GAME_KEY, 1));
     }
 
     [Fact]
