@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.Globalization;
+using Microsoft.AspNetCore.Identity;
 using System.Net;
 using Microsoft.Extensions.Logging;
 using Nebulark.Server.Bench;
@@ -8,7 +10,7 @@ using Nebulark.Server.Hosting;
 // 50 and 200 concurrent clients, beside the trivial discovery request as the floor of the stack.
 // Usage: Nebulark.Server.Bench [--seconds S] [--requests N] [--clients 50,200] [--postgres CONNECTION]
 var seconds = 10.0;
-var maxRequests = 30_000;
+var maxRequests = 300_000;
 int[] clientCounts = [50, 200];
 var postgres = "";
 for (var i = 0; i + 1 < args.Length; i += 2)
@@ -18,7 +20,8 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         case "--seconds": seconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--requests": maxRequests = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         case "--clients": clientCounts = args[i + 1].Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray(); break;
-        case "--postgres": postgres = args[i + 1]; break;
+        // Npgsql's default pool of 100 is more than a stock PostgreSQL (max_connections 100) admits.
+        case "--postgres": postgres = args[i + 1] + ";Maximum Pool Size=80"; break;
         default: throw new ArgumentException($"Unknown option {args[i]}.");
     }
 }
@@ -59,6 +62,16 @@ async Task RunAsync(RunningServer server)
     };
 
     Console.WriteLine($"Server {server.BaseAddress} on {(postgres.Length > 0 ? "PostgreSQL" : "SQLite")}; {Environment.ProcessorCount} cores shared by server and clients.");
+    var hasher = new PasswordHasher<object>();
+    var stored = hasher.HashPassword(new object(), "bench-password");
+    var timer = Stopwatch.StartNew();
+    for (var i = 0; i < 10; i++)
+    {
+        hasher.VerifyHashedPassword(new object(), stored, "bench-password");
+    }
+    var checkMs = timer.Elapsed.TotalMilliseconds / 10;
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"One password check costs {checkMs:0.0} ms of one core: Login cannot pass about {Environment.ProcessorCount * 1000 / checkMs:0}/s here."));
     Console.WriteLine($"Preparing {maxClients} accounts, each logged in with a game started...");
     var password = "bench-password";
     var sessions = new string[maxClients];

@@ -27,6 +27,14 @@ internal sealed class SqliteDialect(string databasePath) : SqlDialect
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellationToken);
+        await using (var command = connection.CreateCommand())
+        {
+            // With a write-ahead log this never corrupts the file; a power cut (not a crash of the
+            // server) may lose the last commits. It spares an fsync per commit, which doubles the
+            // rate of score saves.
+            command.CommandText = "PRAGMA synchronous=NORMAL;";
+            await command.ExecuteNonQueryAsync(cancellationToken);
+        }
         return connection;
     }
 
