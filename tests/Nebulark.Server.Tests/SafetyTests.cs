@@ -1,5 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
@@ -178,6 +180,39 @@ public sealed class HostingTests
             .Build();
         await Assert.ThrowsAsync<InvalidOperationException>(() =>
             NebularkServer.StartAsync(new ServerOptions { Urls = "http://127.0.0.1:0", HostConfiguration = configuration, DataDirectory = "/nonexistent" }));
+    }
+
+    [Fact]
+    public async Task Https_comes_from_kestrels_certificate_settings()
+    {
+        var root = Directory.CreateTempSubdirectory("nebulark-https-test-").FullName;
+        try
+        {
+            using var key = RSA.Create(2048);
+            var request = new CertificateRequest("CN=localhost", key, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+            using var certificate = request.CreateSelfSigned(DateTimeOffset.UtcNow.AddDays(-1), DateTimeOffset.UtcNow.AddDays(1));
+            var path = Path.Combine(root, "server.pfx");
+            await File.WriteAllBytesAsync(path, certificate.Export(X509ContentType.Pfx, "pfx-password"));
+            var configuration = new ConfigurationBuilder().AddInMemoryCollection(new Dictionary<string, string?>
+            {
+                ["Kestrel:Certificates:Default:Path"] = path,
+                ["Kestrel:Certificates:Default:Password"] = "pfx-password",
+            }).Build();
+
+            await using var server = await NebularkServer.StartAsync(new ServerOptions
+            {
+                Urls = "https://127.0.0.1:0",
+                DataDirectory = Path.Combine(root, "data"),
+                HostConfiguration = configuration,
+            });
+            using var handler = new HttpClientHandler { ServerCertificateCustomValidationCallback = (_, presented, _, _) => presented?.Thumbprint == certificate.Thumbprint };
+            using var http = new HttpClient(handler) { BaseAddress = server.BaseAddress };
+            Assert.StartsWith($"{{\"api_supported\":true,\"api_url\":\"https://127.0.0.1:{server.BaseAddress.Port}/api/v1", await http.GetStringAsync("/api/discovery/1"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]

@@ -20,8 +20,8 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
     private const string SETTLE_EMAIL_CHANGE =
         "email_old = NULL, email_old_key = NULL, email_old_activated_at = NULL, email_change_expires_at = NULL";
 
-    // A session's idle time is written back at most this often, so that a busy client does not turn
-    // every request into a write.
+    // A session's idle time is written back at most this often (or every tenth of a short idle
+    // timeout), so that a busy client does not turn every request into a write.
     private static readonly TimeSpan SessionTouchInterval = TimeSpan.FromMinutes(1);
 
     public Task MigrateAsync(CancellationToken cancellationToken) => Schema.MigrateAsync(dialect, cancellationToken);
@@ -119,7 +119,7 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
             await WriteAsync("DELETE FROM sessions WHERE session_hash = @hash", cancellationToken, ("hash", sessionHash));
             return null;
         }
-        if (now - found.LastSeen >= SessionTouchInterval)
+        if (now - found.LastSeen >= TimeSpan.FromTicks(Math.Min(SessionTouchInterval.Ticks, idleTimeout.Ticks / 10)))
         {
             await WriteAsync("UPDATE sessions SET last_seen_at = @now WHERE session_hash = @hash", cancellationToken, ("now", now.ToStored()), ("hash", sessionHash));
         }

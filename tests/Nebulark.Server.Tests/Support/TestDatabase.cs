@@ -1,6 +1,7 @@
 using System.Data.Common;
 using System.Globalization;
 using System.Text;
+using Nebulark.Server.Storage;
 
 namespace Nebulark.Server.Tests.Support;
 
@@ -15,7 +16,7 @@ public sealed class TestDatabase(Func<DbConnection> connect)
     {
         await using var connection = connect();
         await connection.OpenAsync();
-        await using var command = Command(connection, sql, parameters);
+        await using var command = connection.Command(null, sql, parameters);
         await using var reader = await command.ExecuteReaderAsync();
         var rows = new List<object?[]>();
         while (await reader.ReadAsync())
@@ -38,7 +39,7 @@ public sealed class TestDatabase(Func<DbConnection> connect)
     {
         await using var connection = connect();
         await connection.OpenAsync();
-        await using var command = Command(connection, sql, parameters);
+        await using var command = connection.Command(null, sql, parameters);
         await command.ExecuteNonQueryAsync();
     }
 
@@ -55,19 +56,5 @@ public sealed class TestDatabase(Func<DbConnection> connect)
             }
         }
         return text.ToString();
-    }
-
-    private static DbCommand Command(DbConnection connection, string sql, (string Name, object? Value)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = "@" + name;
-            parameter.Value = value ?? DBNull.Value;
-            command.Parameters.Add(parameter);
-        }
-        return command;
     }
 }
