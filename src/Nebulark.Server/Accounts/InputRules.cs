@@ -17,7 +17,6 @@ internal static class InputRules
     public const int DATE_LENGTH = 10;
     public const int APP_VERSION_MAX_LENGTH = 50;
     public const int COMMENT_MAX_LENGTH = 4000;
-    public const int SESSION_ID_MAX_LENGTH = 64;
     public const int USER_ID_MAX_LENGTH = 20;
 
     /// <summary>

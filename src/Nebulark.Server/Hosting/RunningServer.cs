@@ -24,9 +24,6 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The discovery address an app of the given API level asks first.</summary>
     public string DiscoveryUrl(int clientApiLevel) => $"{PublicAddress}/api/discovery/{clientApiLevel}";
 
-    /// <summary>The server's services, for tools and tests that run beside it.</summary>
-    internal IServiceProvider Services => app.Services;
-
     /// <summary>Stops accepting requests, lets running ones finish and frees every resource.</summary>
     public async ValueTask DisposeAsync()
     {

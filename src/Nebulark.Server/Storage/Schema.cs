@@ -129,9 +129,6 @@ internal static class Schema
         ],
     ];
 
-    /// <summary>The version a fully migrated database has.</summary>
-    public static int CurrentVersion => Versions.Length;
-
     /// <summary>Applies every version the database lacks.</summary>
     public static async Task MigrateAsync(SqlDialect dialect, CancellationToken cancellationToken)
     {
