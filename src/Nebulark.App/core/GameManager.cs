@@ -162,10 +162,7 @@ public sealed partial class GameManager : Singleton<GameManager>
             yield return scenes.UnloadSceneAsync(old);
         }
         yield return load;
-        if (scenes.LoadedScenes.Count > 0)
-        {
-            scenes.SetActiveScene(scenes.LoadedScenes[^1]);
-        }
+        ActivateSceneLoadedLast();
         SetHelpContentInteractable(true);
         if (load.Error is not null)
         {
@@ -184,11 +181,17 @@ public sealed partial class GameManager : Singleton<GameManager>
         {
             yield return scenes.UnloadSceneAsync(top);
         }
-        if (scenes.LoadedScenes.Count > 0)
-        {
-            scenes.SetActiveScene(scenes.LoadedScenes[^1]);
-        }
+        ActivateSceneLoadedLast();
         yield return scenes.UnloadUnusedAssets();
+    }
+
+    private void ActivateSceneLoadedLast()
+    {
+        var loaded = Host.Scenes.LoadedScenes;
+        if (loaded.Count > 0)
+        {
+            Host.Scenes.SetActiveScene(loaded[^1]);
+        }
     }
 
     private void SetHelpContentInteractable(bool interactable)

@@ -11,7 +11,7 @@ public sealed class Routine : IWait
 {
     private readonly RoutineRunner runner;
     private readonly IEnumerator body;
-    private object? waitingOn;
+    private IWait? waitingOn;
     private int resumeFrame;
     private Routine? child;
 
@@ -63,8 +63,7 @@ public sealed class Routine : IWait
         {
             null => clock.FrameCount >= resumeFrame,
             Wait.EndOfFrameWait => false,
-            IWait wait => wait.IsDone(clock),
-            _ => clock.FrameCount >= resumeFrame,
+            _ => waitingOn.IsDone(clock),
         };
     }
 

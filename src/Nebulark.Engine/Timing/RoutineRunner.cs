@@ -42,10 +42,7 @@ public sealed class RoutineRunner
         {
             throw new InvalidOperationException($"Cannot start a routine on inactive {owner.GetType().Name} of '{owner.Node.Name}'.");
         }
-        var routine = new Routine(this, owner, body);
-        routines.Add(routine);
-        routine.Step(clock);
-        return routine;
+        return StartNested(owner, body);
     }
 
     internal Routine StartNested(Component? owner, IEnumerator body)
