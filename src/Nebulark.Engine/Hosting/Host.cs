@@ -51,6 +51,9 @@ public class Host
     /// <summary>Pointer and keyboard state of the current frame.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>Measures text for layout and carets; the window backend replaces the fixed headless rule with its fonts.</summary>
+    public Ui.ITextMeasurer TextMeasurer { get; set; } = Ui.FixedTextMeasurer.Instance;
+
     /// <summary>The persistent key-value store.</summary>
     public PreferenceStore Preferences { get; }
 

@@ -96,12 +96,8 @@ public class UtilityTests
         {
             Assert.Equal("only", Utility.RandomElement(["only"]));
         }
-        var graphic = new TestGraphic { Color = new Color(0.1f, 0.2f, 0.3f, 1f) };
+        var graphic = new Image { Color = new Color(0.1f, 0.2f, 0.3f, 1f) };
         Utility.SetAlpha(graphic, 0.4f);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), graphic.Color);
-    }
-
-    private sealed class TestGraphic : Graphic
-    {
     }
 }
