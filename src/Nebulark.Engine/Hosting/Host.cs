@@ -54,6 +54,9 @@ public class Host
     /// <summary>Measures text for layout and carets; the window backend replaces the fixed headless rule with its fonts.</summary>
     public Ui.ITextMeasurer TextMeasurer { get; set; } = Ui.FixedTextMeasurer.Instance;
 
+    /// <summary>The window's size in pixels; headless hosts report the canvas size.</summary>
+    public System.Numerics.Vector2 WindowSize { get; set; } = new(Nodes.Node.CANVAS_WIDTH, Nodes.Node.CANVAS_HEIGHT);
+
     /// <summary>The persistent key-value store.</summary>
     public PreferenceStore Preferences { get; }
 

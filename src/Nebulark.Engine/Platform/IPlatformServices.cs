@@ -1,0 +1,26 @@
+namespace Nebulark.Engine.Platform;
+
+/// <summary>Device and system services the app asks the operating system for.</summary>
+public interface IPlatformServices
+{
+    /// <summary>The system's interface language as a two-letter code ("de", "en").</summary>
+    string Language { get; }
+
+    /// <summary>The device's model text.</summary>
+    string DeviceModel { get; }
+
+    /// <summary>The operating system's own description of itself.</summary>
+    string OperatingSystem { get; }
+
+    /// <summary>The app's version text.</summary>
+    string AppVersion { get; }
+
+    /// <summary>Asks the system to keep the screen awake (or lets it sleep again); does nothing where it cannot.</summary>
+    void KeepScreenAwake(bool awake);
+
+    /// <summary>
+    /// Opens an address with the system's handler for its scheme. Only "https:", "http:", "mailto:" and "tel:"
+    /// addresses are opened; anything else is refused. False when refused or when the system has no handler.
+    /// </summary>
+    bool OpenUrl(string url);
+}
