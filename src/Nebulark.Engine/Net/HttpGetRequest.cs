@@ -18,6 +18,10 @@ public sealed class HttpGetRequest : IWait, IDisposable
 {
     private static readonly HttpClient SharedClient = CreateClient();
 
+    // The query goes out byte for byte as the caller escaped it; canonicalising would, for one, rewrite
+    // "%c3%b6" as "%C3%B6".
+    private static readonly UriCreationOptions ExactAddress = new() { DangerousDisablePathAndQueryCanonicalization = true };
+
     private readonly HttpClient client;
     private readonly CancellationTokenSource cancellation = new();
     private Stopwatch? watch;
@@ -102,7 +106,7 @@ public sealed class HttpGetRequest : IWait, IDisposable
     /// </summary>
     public static string? CheckAddress(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || string.IsNullOrEmpty(uri.Host))
+        if (!Uri.TryCreate(url, ExactAddress, out var uri) || !uri.IsAbsoluteUri || string.IsNullOrEmpty(uri.Host))
         {
             return $"'{Redacted(url)}' is no absolute address; nothing was sent.";
         }
@@ -159,7 +163,7 @@ public sealed class HttpGetRequest : IWait, IDisposable
         HttpOutcome result;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, Url);
+            using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(Url, ExactAddress));
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation.Token).ConfigureAwait(false);
             var body = await response.Content.ReadAsByteArrayAsync(cancellation.Token).ConfigureAwait(false);
             result = HttpOutcome.Answered((int)response.StatusCode, body);

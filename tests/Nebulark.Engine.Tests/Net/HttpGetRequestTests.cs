@@ -59,9 +59,10 @@ public class HttpGetRequestTests
         Assert.Equal(404, missing.StatusCode);
         Assert.Equal("{\"error\":\"none here\"}", missing.Body);
 
-        var moved = SendAndWait(stub.Url("/moved"));
+        var moved = SendAndWait(stub.Url("/moved?c=sch%c3%b6n+%7b%2f%7d&s[0]=1"));
         Assert.Equal(302, moved.StatusCode);
-        Assert.Equal(["/ok", "/missing", "/moved"], stub.Requests);
+        // The query arrives exactly as escaped, lower-case hexadecimal digits included.
+        Assert.Equal(["/ok", "/missing", "/moved?c=sch%c3%b6n+%7b%2f%7d&s[0]=1"], stub.Requests);
     }
 
     [Fact]
