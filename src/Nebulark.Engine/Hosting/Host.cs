@@ -60,6 +60,9 @@ public class Host
     /// <summary>Device and system services; headless hosts record instead of opening.</summary>
     public Platform.IPlatformServices Platform { get; set; } = new Platform.HeadlessPlatform();
 
+    /// <summary>Image bytes of art that comes from asset packages, by sprite path, for the backend to draw.</summary>
+    public Packages.SpriteSources SpriteSources { get; } = new();
+
     /// <summary>The persistent key-value store.</summary>
     public PreferenceStore Preferences { get; }
 
