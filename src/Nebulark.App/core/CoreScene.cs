@@ -11,6 +11,7 @@ public static class CoreScene
     {
         var root = scene.Root;
         var manager = root.AddChild("GameManager").AddComponent<GameManager>();
+        root.AddChild("LocalizationManager").AddComponent<LocalizationManager>();
 
         // Overlays of the core scene lie above every screen's panels; they start hidden.
         var help = root.AddChild("Help").Stretch();
