@@ -138,7 +138,7 @@ public sealed class AssetPackage
     }
 
     /// <summary>The bytes of entry <paramref name="entryName"/>, or null when there is none.</summary>
-    public ReadOnlyMemory<byte>? GetBytes(string entryName) => TryGetBytes(entryName, out var bytes) ? bytes : null;
+    public ReadOnlyMemory<byte>? GetBytes(string entryName) => TryGetBytes(entryName, out var bytes) ? bytes : (ReadOnlyMemory<byte>?)null;
 
     /// <summary>Entry <paramref name="entryName"/> decoded as UTF-8 (a byte-order mark is dropped), or null when there is none.</summary>
     public string? GetText(string entryName)

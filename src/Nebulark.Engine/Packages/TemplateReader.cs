@@ -33,7 +33,7 @@ public static class TemplateReader
         try
         {
             using var document = JsonDocument.Parse(json, Options);
-            var context = new Context(name, package);
+            var context = new Context(package);
             var root = ReadNode(document.RootElement, "$", 0, context);
             return new TemplateResult(new PackageTemplate(name, root, package), null);
         }
@@ -247,9 +247,8 @@ public static class TemplateReader
         }
     }
 
-    private sealed class Context(string name, AssetPackage? package)
+    private sealed class Context(AssetPackage? package)
     {
-        public string Name { get; } = name;
         public AssetPackage? Package { get; } = package;
         public int Nodes { get; set; }
     }
