@@ -65,8 +65,22 @@ public sealed partial class GameManager
     /// <summary>Whether a user is logged in.</summary>
     public bool IsOnline => user is not null;
 
-    /// <summary>The code of the language the app shows: the device language when it has texts, else the fallback.</summary>
-    public string ActiveLanguageCode => config.ChooseLanguage(Host.Platform.Language);
+    /// <summary>
+    /// The code of the language the app shows. Until the localization manager has loaded its tables, the
+    /// language it is going to choose for this device.
+    /// </summary>
+    public string ActiveLanguageCode
+    {
+        get
+        {
+            var localization = LocalizationManager.Instance;
+            if (localization is { IsLoaded: true })
+            {
+                return localization.ActiveLanguageCode;
+            }
+            return LocalizationManager.ChooseEntry(localization?.localizationEntries ?? config.CreateLocalizationEntries(), Host.Platform.Language).languageCode;
+        }
+    }
 
     /// <summary>Feeds the configured fields from <paramref name="settings"/> and reports its problems to the log.</summary>
     public void ApplyConfig(AppConfig settings)

@@ -66,7 +66,7 @@ public sealed partial class AppConfig
 
     private static IReadOnlyList<LanguageSetting> DefaultLanguages { get; } =
     [
-        new("en", ["GB", "US", "IE", "CA", "AU"]),
+        new("en", ["GB", "US", "IE", "CA", "AU", "NZ"]),
         new("de", ["DE", "AT", "CH", "LI", "LU"]),
     ];
 
@@ -131,18 +131,14 @@ public sealed partial class AppConfig
         };
     }
 
-    /// <summary>The code of the first language whose code equals <paramref name="deviceLanguage"/>, else of the first language.</summary>
-    public string ChooseLanguage(string? deviceLanguage)
-    {
-        foreach (var language in Languages)
+    /// <summary>The configured languages as the entries the localization manager chooses from, the fallback first.</summary>
+    public LocalizationEntry[] CreateLocalizationEntries() =>
+        [.. Languages.Select(language => new LocalizationEntry
         {
-            if (string.Equals(language.Code, deviceLanguage, StringComparison.OrdinalIgnoreCase))
-            {
-                return language.Code;
-            }
-        }
-        return Languages[0].Code;
-    }
+            language = language.Code,
+            languageCode = language.Code,
+            prioritizedCountryIds = [.. language.PrioritizedCountryIds],
+        })];
 
     /// <summary>A copy that talks to a server at other addresses (the desktop program's own server).</summary>
     public AppConfig WithServer(string discoveryUrl, string assetBaseUrl) => new()

@@ -19,6 +19,6 @@ public static class CoreScene
         manager.help = help.AddComponent<Help>(h => h.contentGroup = helpContent);
         help.SetActive(false);
 
-        root.AddChild("LocalizationManager").AddComponent<LocalizationManager>();
+        root.AddChild("LocalizationManager").AddComponent<LocalizationManager>(l => l.localizationEntries = AppConfig.Current.CreateLocalizationEntries());
     }
 }

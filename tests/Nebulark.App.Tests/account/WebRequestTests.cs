@@ -69,6 +69,12 @@ public class WebRequestTests
 
         fixture.Platform.Language = "fr"; // no texts for it: the first configured language
         Assert.EndsWith("&language=en", WebRequest.CreateBaseLoginUrl("Login", "", ""));
+
+        // Once the texts are loaded, their language is the one sent.
+        fixture.Platform.Language = "de";
+        fixture.Run(LocalizationManager.Instance!.LoadLocalization());
+        fixture.Platform.Language = "fr";
+        Assert.EndsWith("&language=de", WebRequest.CreateBaseLoginUrl("Login", "", ""));
     }
 
     [Fact]

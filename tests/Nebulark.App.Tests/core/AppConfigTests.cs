@@ -43,7 +43,8 @@ public class AppConfigTests
         Assert.Equal("from-file", config.CredentialPassPhrase);
         var german = Assert.Single(config.Languages);
         Assert.Equal(["DE", "AT"], german.PrioritizedCountryIds);
-        Assert.Equal("de", config.ChooseLanguage("fr"));
+        var entry = Assert.Single(config.CreateLocalizationEntries());
+        Assert.Equal(("de", "de"), (entry.language, entry.languageCode));
     }
 
     [Theory]
@@ -114,6 +115,7 @@ public class AppConfigTests
             Assert.Equal("configured1", manager.encryptionPassword);
             Assert.Equal("https://assets.example.com", manager.assetBaseUrl);
             Assert.Contains(core.Log, line => line.StartsWith("ERROR Settings: Push:ApplicationId", StringComparison.Ordinal));
+            Assert.Equal(["en", "de"], LocalizationManager.Instance!.localizationEntries.Select(e => e.languageCode));
         }
         finally
         {
