@@ -288,6 +288,31 @@ public class EventSystemTests
         Assert.Equal(2, errors.Count(e => e.Contains("boom")));
     }
 
+    [Fact]
+    public void Steady_frames_with_hover_and_a_scroll_view_allocate_nothing()
+    {
+        var (host, _) = SceneFixture.Load(root =>
+        {
+            var scroll = root.Box("Scroll", 100f, 100f, 400f, 600f);
+            var content = scroll.AddChild("Content");
+            content.AddComponent<VerticalLayout>();
+            content.AddComponent<ContentSizeFitter>();
+            for (var i = 0; i < 5; i++)
+            {
+                content.Button($"Item{i}", 0f, 0f, 400f, 100f).Node.Box("Label", 0f, 0f, 400f, 100f, image: false)
+                    .AddComponent<Text>(t => t.Content = $"Item {i}");
+            }
+            scroll.AddComponent<ScrollView>(s => s.Content = content);
+        });
+        host.MovePointer(new Vector2(300f, 400f));
+        host.Steps(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Steps(20);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     private sealed class Recorder : Nebulark.Engine.Nodes.Component,
         IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler,
         IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler,
