@@ -17,5 +17,7 @@ public static class CoreScene
         var helpContent = help.AddChild("HelpContent").Stretch().AddComponent<CanvasGroup>();
         manager.help = help.AddComponent<Help>(h => h.contentGroup = helpContent);
         help.SetActive(false);
+
+        root.AddChild("LocalizationManager").AddComponent<LocalizationManager>();
     }
 }

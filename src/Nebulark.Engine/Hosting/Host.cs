@@ -62,6 +62,9 @@ public class Host
     /// <summary>The window's size in pixels; headless hosts report the canvas size.</summary>
     public System.Numerics.Vector2 WindowSize { get; set; } = new(Nodes.Node.CANVAS_WIDTH, Nodes.Node.CANVAS_HEIGHT);
 
+    /// <summary>Image bytes of art that comes from asset packages, by sprite path, for the backend to draw.</summary>
+    public Packages.SpriteSources SpriteSources { get; } = new();
+
     /// <summary>Device and system services; headless hosts record instead of opening.</summary>
     public Platform.IPlatformServices Platform { get; set; } = new Platform.HeadlessPlatform();
 
