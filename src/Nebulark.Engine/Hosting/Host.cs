@@ -31,6 +31,8 @@ public class Host
         Tweens = new TweenRunner(Clock, Log);
         Scenes = new SceneManager(this);
         Preferences = preferences;
+        Events = new Ui.EventSystem(this);
+        AddFrameSystem(Events);
     }
 
     /// <summary>The debug log.</summary>
@@ -47,6 +49,9 @@ public class Host
 
     /// <summary>The scene registry and the loaded scenes.</summary>
     public SceneManager Scenes { get; }
+
+    /// <summary>Pointer hits, pointer and drag events, and the selected node.</summary>
+    public Ui.EventSystem Events { get; }
 
     /// <summary>Pointer and keyboard state of the current frame.</summary>
     public InputState Input { get; } = new();
