@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Globalization;
+using System.IO.Compression;
 using System.Reflection;
 using System.Text.Json;
 using System.Xml.Linq;
@@ -101,5 +103,126 @@ public class StylesTests
             }
         }
         Assert.NotEmpty(Directory.GetFiles(fonts, "*LICENSE*").Concat(Directory.GetFiles(fonts, "*OFL*")));
+    }
+
+    [Fact]
+    public void Both_faces_have_a_glyph_for_every_character_of_the_string_tables()
+    {
+        var used = new SortedSet<int>();
+        foreach (var package in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "packages"), "localization.*"))
+        {
+            using var zip = ZipFile.OpenRead(package);
+            foreach (var entry in zip.Entries)
+            {
+                using var reader = new StreamReader(entry.Open());
+                var text = reader.ReadToEnd();
+                for (var i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+                {
+                    var codePoint = char.ConvertToUtf32(text, i);
+                    if (codePoint >= 0x20 && codePoint != 0xFEFF)
+                    {
+                        used.Add(codePoint);
+                    }
+                }
+            }
+        }
+        Assert.NotEmpty(used);
+
+        var fonts = Path.Combine(AssetFolder, "fonts");
+        foreach (var file in Directory.GetFiles(fonts, "*.ttf"))
+        {
+            var covered = TrueTypeCodePoints(file);
+            var missing = used.Where(c => !covered.Contains(c)).Select(c => $"U+{c:X4}").ToList();
+            Assert.True(missing.Count == 0, $"{Path.GetFileName(file)} has no glyph for {string.Join(", ", missing)}");
+        }
+    }
+
+    [Theory]
+    [InlineData("Play-Bold.ttf", 0x0141, true)]      // Ł, Latin Extended-A
+    [InlineData("Play-Regular.ttf", 0x201E, true)]   // „
+    [InlineData("Play-Regular.ttf", 0x00A0, false)]  // the display face has no no-break space
+    [InlineData("OpenSans-Regular.ttf", 0x00A0, true)]
+    [InlineData("OpenSans-Bold.ttf", 0x221E, true)]  // ∞ for unlimited games
+    [InlineData("OpenSans-Regular.ttf", 0x20AC, true)] // €
+    [InlineData("OpenSans-Regular.ttf", 0x2713, false)] // ✓ is an icon, not a character
+    public void Glyph_coverage_reads_as_the_style_guide_says(string file, int codePoint, bool covered) =>
+        Assert.Equal(covered, TrueTypeCodePoints(Path.Combine(AssetFolder, "fonts", file)).Contains(codePoint));
+
+    /// <summary>The code points a TrueType file maps to a real glyph, read from its Unicode cmap (format 4 or 12).</summary>
+    private static HashSet<int> TrueTypeCodePoints(string file)
+    {
+        var data = File.ReadAllBytes(file);
+        ushort U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at));
+        int U32(int at) => (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(at));
+
+        var cmap = -1;
+        for (var i = 0; i < U16(4); i++)
+        {
+            var record = 12 + i * 16;
+            if (data.AsSpan(record, 4).SequenceEqual("cmap"u8))
+            {
+                cmap = U32(record + 8);
+            }
+        }
+        Assert.True(cmap >= 0, $"{file} has no cmap");
+
+        int best = -1, bestFormat = 0;
+        for (var i = 0; i < U16(cmap + 2); i++)
+        {
+            var record = cmap + 4 + i * 8;
+            var subtable = cmap + U32(record + 4);
+            var format = U16(subtable);
+            var unicode = U16(record) == 0 || (U16(record) == 3 && U16(record + 2) is 1 or 10);
+            if (unicode && (format == 12 || (format == 4 && bestFormat != 12)))
+            {
+                best = subtable;
+                bestFormat = format;
+            }
+        }
+        Assert.True(best >= 0, $"{file} has no Unicode cmap");
+
+        var codePoints = new HashSet<int>();
+        if (bestFormat == 12)
+        {
+            for (var g = 0; g < U32(best + 12); g++)
+            {
+                var group = best + 16 + g * 12;
+                for (var c = U32(group); c <= U32(group + 4); c++)
+                {
+                    codePoints.Add(c);
+                }
+            }
+            return codePoints;
+        }
+
+        var segments = U16(best + 6) / 2;
+        var ends = best + 14;
+        var starts = ends + segments * 2 + 2;
+        var deltas = starts + segments * 2;
+        var rangeOffsets = deltas + segments * 2;
+        for (var s = 0; s < segments; s++)
+        {
+            int start = U16(starts + s * 2), end = U16(ends + s * 2), delta = U16(deltas + s * 2);
+            var rangeOffsetAt = rangeOffsets + s * 2;
+            int rangeOffset = U16(rangeOffsetAt);
+            for (var c = start; c <= end && c != 0xFFFF; c++)
+            {
+                int glyph;
+                if (rangeOffset == 0)
+                {
+                    glyph = (c + delta) & 0xFFFF;
+                }
+                else
+                {
+                    glyph = U16(rangeOffsetAt + rangeOffset + (c - start) * 2);
+                    glyph = glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
+                }
+                if (glyph != 0)
+                {
+                    codePoints.Add(c);
+                }
+            }
+        }
+        return codePoints;
     }
 }
