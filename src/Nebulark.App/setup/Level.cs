@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Setup;
 
@@ -47,7 +48,7 @@ public sealed class Level
             var node = nodeContainer.AddChild("Round" + (i + 1));
             node.AnchoredPosition = nodePositions[i];
             node.SizeDelta = style.nodeSize;
-            node.AddComponent<Engine.Ui.Image>(image =>
+            node.AddComponent<Image>(image =>
             {
                 image.Sprite = style.nodeSprite;
                 image.RaycastTarget = false;
