@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nebulark.App.Core;
 using Nebulark.App.Ui;
 using Nebulark.Engine;
 using Nebulark.Engine.Ui;
@@ -73,6 +74,9 @@ public sealed class Fraction
 
     /// <summary>The name as a bold span in the faction's colour.</summary>
     public string EmphasizedName => GetEmphasizedString(name);
+
+    /// <summary>The name of the faction's colour in the current language, as a bold span in that colour.</summary>
+    public string EmphasizedColor => GetEmphasizedString(LocalizationManager.Instance?.GetLocalizedString(colorLocalizationKey) ?? string.Empty);
 
     /// <summary><paramref name="s"/> wrapped in a bold rich-text span in the faction's colour.</summary>
     public string GetEmphasizedString(string s) =>
