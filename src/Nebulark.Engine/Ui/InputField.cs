@@ -21,6 +21,7 @@ public sealed partial class InputField : Component, IPointerDownHandler, IBeginD
     private Text? textComponent;
     private Text? placeholder;
     private bool pointerSelecting;
+    private int focusFrame = -1;
 
     /// <summary>The value.</summary>
     /// <remarks>Setting it filters it as typed text is and raises <see cref="OnValueChanged"/> when it changed.</remarks>
@@ -239,6 +240,12 @@ public sealed partial class InputField : Component, IPointerDownHandler, IBeginD
         {
             return;
         }
+        if (focusFrame == Clock.FrameCount)
+        {
+            // The keys of the frame that brought the focus here (the Tab that moved it) belong to the old field.
+            BlinkCaret();
+            return;
+        }
         var input = Host.Input;
         if (input.WasKeyPressed(Key.Tab))
         {
@@ -296,6 +303,7 @@ public sealed partial class InputField : Component, IPointerDownHandler, IBeginD
             return;
         }
         IsFocused = true;
+        focusFrame = Host.InFrame ? Clock.FrameCount : -1;
         BeginVisuals();
         RefreshShownText();
         OnSelect.Invoke(buffer.Text);
