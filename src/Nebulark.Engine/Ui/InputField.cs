@@ -222,6 +222,10 @@ public sealed partial class InputField : Component, IPointerDownHandler, IBeginD
             var child = Node.AddChild("Text");
             child.Stretch(left: 16f, right: 16f);
             TextComponent = child.AddComponent<Text>(static t => t.Alignment = TextAnchor.MiddleLeft);
+            if (IsFocused)
+            {
+                BeginVisuals(); // activated in the frame it was built, before it had a text to show
+            }
         }
         RefreshShownText();
     }
