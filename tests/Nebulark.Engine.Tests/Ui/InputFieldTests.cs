@@ -157,6 +157,21 @@ public sealed class InputFieldTests
         Assert.Equal("", field.Text);
     }
 
+    [Theory]
+    [InlineData(ContentType.Standard, 4, 10)]
+    [InlineData(ContentType.Password, 0, 14)]
+    public void Control_arrows_jump_by_words_but_not_through_a_password(ContentType type, int afterLeft, int afterRight)
+    {
+        var (stage, field) = InputFieldStage.One(f => f.ContentType = type);
+        field.ActivateInputField();
+        stage.Host.Type("red dwarf star");
+        stage.Keys(Key.Left, Key.Left, Key.Left, Key.Left, Key.Left);
+        stage.Chord(Key.Control, Key.Left);
+        Assert.Equal(afterLeft, field.CaretPosition);
+        stage.Chord(Key.Control, Key.Right);
+        Assert.Equal(afterRight, field.CaretPosition);
+    }
+
     [Fact]
     public void Copy_cut_and_paste_go_through_the_clipboard()
     {
