@@ -92,47 +92,65 @@ public sealed partial class InputField
         blinkStart = Clock.UnscaledTime;
         var textNode = textComponent.Node;
         var view = textNode.LocalRect;
-        var geometry = new TextEditGeometry(textComponent, buffer.DisplayText, view, Host.TextMeasurer);
+        var layout = textComponent.GetLayout(Host.TextMeasurer);
 
-        var caretBottom = geometry.CaretBottom(buffer.CaretPosition);
-        var caretSize = new Vector2(CARET_WIDTH, geometry.LineHeight);
-        var content = geometry.ContentBounds(CARET_WIDTH);
+        var caretTop = layout.CaretPosition(buffer.CaretPosition);
+        var caretBottom = new Vector2(caretTop.X, caretTop.Y - layout.LineHeight);
+        var content = ContentBounds(layout);
         scroll.X = KeepVisible(scroll.X, view.X, view.XMax, content.X, content.XMax, caretBottom.X, caretBottom.X + CARET_WIDTH);
-        scroll.Y = KeepVisible(scroll.Y, view.Y, view.YMax, content.Y, content.YMax, caretBottom.Y, caretBottom.Y + geometry.LineHeight);
+        scroll.Y = KeepVisible(scroll.Y, view.Y, view.YMax, content.Y, content.YMax, caretBottom.Y, caretTop.Y);
         textNode.AnchoredPosition = textHome - scroll;
 
         caretImage.Color = CaretColor ?? textComponent.Color;
-        Place(caretImage.Node, caretBottom, caretSize);
-        PlaceSelection(geometry);
+        Place(caretImage.Node, caretBottom, new Vector2(CARET_WIDTH, layout.LineHeight));
+        PlaceSelection(layout);
         BlinkCaret();
     }
 
-    private void PlaceSelection(in TextEditGeometry geometry)
+    private void PlaceSelection(TextLayout layout)
     {
         var used = 0;
         if (buffer.HasSelection)
         {
             var start = buffer.SelectionStart;
             var end = buffer.SelectionEnd;
-            var firstLine = geometry.LineOf(start);
-            var lastLine = geometry.LineOf(end);
-            for (var line = firstLine; line <= lastLine; line++)
+            var firstLine = layout.LineOfIndex(start);
+            var lastLine = layout.LineOfIndex(end);
+            for (var l = firstLine; l <= lastLine; l++)
             {
-                var (left, right) = geometry.Span(line, start, end);
-                if (line < lastLine)
+                var line = layout.Lines[l];
+                var left = line.X + layout.Measure(line.Start, Math.Clamp(start, line.Start, line.End));
+                var right = line.X + layout.Measure(line.Start, Math.Clamp(end, line.Start, line.End));
+                if (l < lastLine)
                 {
-                    right += textComponent!.FontSize * 0.25f; // the selected line break
+                    right += layout.FontSize * 0.25f; // the selected break
                 }
                 var image = SelectionImage(used++);
                 image.Color = SelectionColor;
                 image.Enabled = true;
-                Place(image.Node, new Vector2(left, geometry.LineBottom(line)), new Vector2(right - left, geometry.LineHeight));
+                Place(image.Node, new Vector2(left, line.Top - layout.LineHeight), new Vector2(right - left, layout.LineHeight));
             }
         }
         for (var i = used; i < selectionImages.Count; i++)
         {
             selectionImages[i].Enabled = false;
         }
+    }
+
+    /// <summary>The rectangle the lines cover, one caret width wider than the widest.</summary>
+    private static Rect ContentBounds(TextLayout layout)
+    {
+        var lines = layout.Lines;
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            left = MathF.Min(left, lines[i].X);
+            right = MathF.Max(right, lines[i].X + lines[i].Width + CARET_WIDTH);
+        }
+        var top = lines[0].Top;
+        var bottom = lines[^1].Top - layout.LineHeight;
+        return new Rect(left, bottom, right - left, top - bottom);
     }
 
     private Image SelectionImage(int index)
@@ -201,9 +219,8 @@ public sealed partial class InputField
 
     private int IndexAtCanvasPoint(Vector2 canvasPoint)
     {
-        var textNode = textComponent!.Node;
-        var geometry = new TextEditGeometry(textComponent, buffer.DisplayText, textNode.LocalRect, Host.TextMeasurer);
-        return geometry.IndexAt(textNode.CanvasToLocal(canvasPoint));
+        var layout = textComponent!.GetLayout(Host.TextMeasurer);
+        return layout.IndexAt(textComponent.Node.CanvasToLocal(canvasPoint));
     }
 
     private void MoveVertically(int lines, bool extend)
@@ -212,19 +229,19 @@ public sealed partial class InputField
         {
             return;
         }
-        var geometry = new TextEditGeometry(textComponent, buffer.DisplayText, textComponent.Node.LocalRect, Host.TextMeasurer);
-        var line = geometry.LineOf(buffer.CaretPosition) + lines;
+        var layout = textComponent.GetLayout(Host.TextMeasurer);
+        var line = layout.LineOfIndex(buffer.CaretPosition) + lines;
         if (line < 0)
         {
             buffer.MoveTo(0, extend);
             return;
         }
-        if (line >= geometry.LineCount)
+        if (line >= layout.Lines.Count)
         {
             buffer.MoveTo(buffer.Text.Length, extend);
             return;
         }
-        var caret = geometry.CaretBottom(buffer.CaretPosition);
-        buffer.MoveTo(geometry.IndexAt(new Vector2(caret.X, geometry.LineBottom(line) + geometry.LineHeight * 0.5f)), extend);
+        var target = new Vector2(layout.CaretX(buffer.CaretPosition), layout.Lines[line].Top - layout.LineHeight * 0.5f);
+        buffer.MoveTo(layout.IndexAt(target), extend);
     }
 }

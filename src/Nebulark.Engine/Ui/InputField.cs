@@ -14,7 +14,7 @@ namespace Nebulark.Engine.Ui;
 /// A disabled field ignores the pointer, so a scroll view around it still receives the drag; a behaviour
 /// can enable it and call <see cref="ActivateInputField"/> on a click.
 /// </remarks>
-public sealed partial class InputField : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, ISelectHandler, IDeselectHandler
+public sealed partial class InputField : Selectable, ISelectHandler, IBeginDragHandler, IDragHandler
 {
     private readonly TextEditBuffer buffer = new();
     private readonly List<InputField> tabCandidates = [];
@@ -92,9 +92,6 @@ public sealed partial class InputField : Component, IPointerDownHandler, IBeginD
     /// <summary>Whether typing, deleting and pasting are refused; the caret still moves and copying works.</summary>
     public bool ReadOnly { get; set; }
 
-    /// <summary>Whether the field accepts the pointer and the focus at all.</summary>
-    public bool Interactable { get; set; } = true;
-
     /// <summary>Whether the field is being edited.</summary>
     public bool IsFocused { get; private set; }
 
@@ -132,7 +129,8 @@ public sealed partial class InputField : Component, IPointerDownHandler, IBeginD
     }
 
     /// <summary>Raised with the value when the field gains the focus.</summary>
-    public UiEvent<string> OnSelect { get; } = new();
+    /// <remarks>Hides the selectable's hook of the same name, which the field answers through <see cref="ISelectHandler"/>.</remarks>
+    public new UiEvent<string> OnSelect { get; } = new();
 
     /// <summary>Raised with the value whenever it changes by editing or through <see cref="Text"/>.</summary>
     public UiEvent<string> OnValueChanged { get; } = new();
@@ -142,10 +140,6 @@ public sealed partial class InputField : Component, IPointerDownHandler, IBeginD
 
     /// <summary>Raised with the value after Enter ended a single-line edit.</summary>
     public UiEvent<string> OnSubmit { get; } = new();
-
-    /// <summary>Whether the field can take the pointer and the focus now: enabled, active, interactable in its panel groups.</summary>
-    public bool IsInteractable() =>
-        Interactable && IsActiveAndEnabled && CanvasGroup.IsInteractable(Node);
 
     /// <summary>Reads the value as a decimal integer (optional sign, blanks around it); false instead of throwing.</summary>
     public bool TryGetInt(out int value) => TextEditBuffer.TryParseInt(buffer.Text, out value);
@@ -175,12 +169,21 @@ public sealed partial class InputField : Component, IPointerDownHandler, IBeginD
         EndEdit();
     }
 
-    void ISelectHandler.OnSelect() => BeginEdit();
-
-    void IDeselectHandler.OnDeselect() => EndEdit();
+    void ISelectHandler.OnSelect()
+    {
+        base.OnSelect();
+        BeginEdit();
+    }
 
     /// <inheritdoc/>
-    public void OnPointerDown(PointerEventData data)
+    public override void OnDeselect()
+    {
+        base.OnDeselect();
+        EndEdit();
+    }
+
+    /// <inheritdoc/>
+    public override void OnPointerDown(PointerEventData data)
     {
         pointerSelecting = false;
         if (!IsInteractable() || textComponent is null)
@@ -188,7 +191,11 @@ public sealed partial class InputField : Component, IPointerDownHandler, IBeginD
             return;
         }
         var extend = IsFocused && Host.Input.IsKeyDown(Key.Shift);
-        RequestFocus();
+        base.OnPointerDown(data); // selects the field, which starts the edit
+        if (!IsFocused && IsSelected)
+        {
+            BeginEdit();
+        }
         if (!IsFocused)
         {
             return;
@@ -235,6 +242,7 @@ public sealed partial class InputField : Component, IPointerDownHandler, IBeginD
     {
         pointerSelecting = false;
         DeactivateInputField();
+        base.OnDisable();
     }
 
     /// <inheritdoc/>
@@ -354,26 +362,20 @@ public sealed partial class InputField : Component, IPointerDownHandler, IBeginD
 
     private void RequestFocus()
     {
-        if (IsFocused)
+        // Selecting ends the edit of whichever control held the focus, then starts this one's.
+        Select();
+        if (!IsFocused && IsSelected)
         {
-            return;
+            BeginEdit(); // selected already, by a press, before the edit could start
         }
-        // One field edits at a time.
-        tabCandidates.Clear();
-        Node.Scene?.Root.GetComponentsInChildren(tabCandidates);
-        for (var i = 0; i < tabCandidates.Count; i++)
-        {
-            if (tabCandidates[i] != this)
-            {
-                tabCandidates[i].EndEdit();
-            }
-        }
-        tabCandidates.Clear();
-        BeginEdit();
     }
 
     private void ReleaseFocus()
     {
+        if (IsSelected)
+        {
+            Host.Events.SetSelected(null);
+        }
     }
 
     private void RefreshShownText()
@@ -395,8 +397,8 @@ public sealed partial class InputField : Component, IPointerDownHandler, IBeginD
         {
             return;
         }
-        // Typed markup shows as typed, and a single line scrolls instead of wrapping.
+        // Typed markup shows as typed, and a single line scrolls sideways instead of wrapping.
         textComponent.RichText = false;
-        textComponent.Wrap = false;
+        textComponent.Wrap = buffer.IsMultiLine;
     }
 }

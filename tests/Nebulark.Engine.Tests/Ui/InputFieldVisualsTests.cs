@@ -99,6 +99,25 @@ public sealed class InputFieldVisualsTests
     }
 
     [Fact]
+    public void A_multi_line_field_wraps_and_scrolls_down_to_the_caret_line()
+    {
+        var (stage, field) = InputFieldStage.One(static f => f.LineType = LineType.MultiLineNewline);
+        var box = field.Node.WorldRect;
+        field.ActivateInputField();
+        stage.Host.Type("the sun burns down toward a supernova while the planets turn");
+        var layout = field.TextComponent!.GetLayout(stage.Host.TextMeasurer);
+        Assert.Equal(3, layout.Lines.Count);
+        var caret = field.Caret!.Node.WorldRect;
+        Assert.InRange(caret.Y, box.Y - 0.01f, box.YMax);
+        Assert.InRange(caret.YMax, box.Y, box.YMax + 0.01f);
+
+        stage.Keys(Key.Up);
+        caret = field.Caret.Node.WorldRect;
+        Assert.Equal(1, layout.LineOfIndex(field.CaretPosition));
+        Assert.InRange(caret.YMax, box.Y, box.YMax + 0.01f);
+    }
+
+    [Fact]
     public void Deleting_scrolled_text_takes_the_scroll_back()
     {
         var (stage, field) = InputFieldStage.One();
