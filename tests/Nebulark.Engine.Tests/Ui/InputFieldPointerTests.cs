@@ -1,11 +1,61 @@
 using System.Numerics;
 using Nebulark.Engine.Input;
+using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
+using Nebulark.Engine.Ui.Events;
 
 namespace Nebulark.Engine.Tests.Ui;
 
 public sealed class InputFieldPointerTests
 {
+    /// <summary>Keeps its field disabled so drags reach the scroll view around it; a click opens it for editing.</summary>
+    private sealed class ClickToEdit : Component, IPointerClickHandler
+    {
+        public InputField Field { get; set; } = null!;
+
+        public void OnPointerClick(PointerEventData data)
+        {
+            Field.Enabled = true;
+            Field.ActivateInputField();
+        }
+
+        protected override void Awake()
+        {
+            Field.Enabled = false;
+            Field.OnEndEdit.AddListener(_ => Field.Enabled = false);
+        }
+    }
+
+    [Fact]
+    public void A_disabled_field_in_a_scroll_view_lets_drags_scroll_and_opens_on_a_click()
+    {
+        var (stage, _) = InputFieldStage.One();
+        var scrollNode = stage.Scene.Root.Box("Scroll", 240f, 200f, 600f, 600f);
+        var content = scrollNode.AddChild("Content");
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(0f, 1800f);
+        var field = stage.AddField("Inner", new Vector2(300f, 1500f), _ => { }, content);
+        field.Node.AddComponent<ClickToEdit>(c => c.Field = field);
+        scrollNode.AddComponent<ScrollView>(s => s.Content = content);
+        stage.Host.Step();
+        var start = InputFieldStage.PointAt(field, 1);
+
+        stage.Host.Drag(start, start + new Vector2(0f, 200f));
+        Assert.True(content.AnchoredPosition.Y > 100f);
+        Assert.False(field.IsFocused);
+        Assert.False(field.Enabled);
+
+        stage.Host.Click(InputFieldStage.PointAt(field, 1));
+        Assert.True(field.IsFocused);
+        stage.Host.Type("ok");
+        stage.Keys(Key.Enter);
+        Assert.Equal("ok", field.Text);
+        Assert.False(field.Enabled);
+        Assert.Equal(["Inner select ", "Inner value ok", "Inner end ok", "Inner submit ok"], stage.Journal);
+    }
+
     [Fact]
     public void A_click_focuses_the_field_and_places_the_caret()
     {
