@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nebulark.App.Setup;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Scenes;
 using Nebulark.Engine.Ui;
@@ -26,6 +27,7 @@ public static class CoreScene
             m.startOffline = config.StartOffline;
         });
         manager.ApplyConfig(config);
+        manager.LoadSetupContent(SetupContentLoader.DefaultFolder);
 
         manager.logo = BuildLogo(root);
         manager.progressBar = BuildProgressBar(root);
