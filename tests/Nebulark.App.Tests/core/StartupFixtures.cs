@@ -274,10 +274,11 @@ internal sealed class StartupRun
     public void RunUntilConnectionError() =>
         RunUntil(() => ConnectionError.Node.ActiveInHierarchy && ConnectionError.Group.Alpha >= 1f && ConnectionError.Group.Interactable, "the connection error shown");
 
-    /// <summary>Clicks a button of the core scene where it is drawn.</summary>
-    public void Click(string buttonName)
+    /// <summary>Clicks a button of the core scene (or of <paramref name="scene"/>) where it is drawn.</summary>
+    public void Click(string buttonName, string scene = SceneNames.CORE)
     {
-        var button = Core.Find(buttonName) ?? throw new InvalidOperationException($"No '{buttonName}' in the core scene.");
+        var root = Host.Scenes.GetLoaded(scene)?.Root ?? throw new InvalidOperationException($"'{scene}' is not loaded.");
+        var button = root.Find(buttonName) ?? throw new InvalidOperationException($"No '{buttonName}' in '{scene}'.");
         var rect = button.WorldRect;
         Host.Click(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f));
         Step();

@@ -96,6 +96,22 @@ public class StartupTests(StartupServer server) : IClassFixture<StartupServer>
     }
 
     [Theory]
+    [InlineData("en", "Connection failed", "Retry", "Play offline")]
+    [InlineData("de", "Verbindung fehlgeschlagen", "Erneut versuchen", "Offline spielen")]
+    public void The_connection_error_speaks_the_device_language(string language, string headline, string retry, string offline)
+    {
+        var run = new StartupRun(StartupRun.Settings(StartupRun.DeadAddress() + "/api/discovery/1", Assets), language: language);
+
+        run.RunUntilConnectionError();
+
+        string Shown(string path) => run.Core.Find(path)!.GetComponent<Engine.Ui.Text>()!.Content;
+        Assert.Equal(headline, Shown("Headline"));
+        Assert.Equal(retry, Shown("Label"));
+        Assert.Equal(offline, run.Core.Find("OfflineButton")!.Find("Label")!.GetComponent<Engine.Ui.Text>()!.Content);
+        Assert.NotEmpty(Shown("Message"));
+    }
+
+    [Theory]
     [InlineData("Discovery", Fault.ServerError)]
     [InlineData("Discovery", Fault.Garbage)]
     [InlineData("Discovery", Fault.Hang)]
@@ -143,6 +159,10 @@ public class StartupTests(StartupServer server) : IClassFixture<StartupServer>
         var panel = notice.Find<Transitionable>("AppUpdatePanel")!;
         Assert.True(StartupRun.IsShown(panel));
         Assert.True(notice.GetComponent<Engine.Ui.Canvas>()!.SortOrder > run.Core.GetComponent<Engine.Ui.Canvas>()!.SortOrder);
+        Assert.False(panel.Node.WorldRect.Overlaps(run.Logo.Node.WorldRect), "The notice covers the logo.");
+
+        run.Click("UpdateButton", SceneNames.APP_UPDATE);
+        Assert.Equal(["https://nebulark.app/download"], run.Platform.OpenedUrls);
         AssertActivatedNoEarlierThanTheMinimum(run);
     }
 
