@@ -26,11 +26,11 @@ public sealed class ControlButton : Component
     /// <summary>Collapsed anchor of a button waiting in the top right corner.</summary>
     public static readonly Vector2 AnchorTopRight = new(1f, 1f);
 
-    /// <summary>Collapsed offset from the top left corner: the scaled icon keeps a finger's margin from both edges.</summary>
-    public static readonly Vector2 PositionTopLeft = new(96f, -96f);
+    /// <summary>Collapsed offset from the top left corner: the 96-unit button keeps 24 units from both edges.</summary>
+    public static readonly Vector2 PositionTopLeft = new(72f, -72f);
 
     /// <summary>Collapsed offset from the top right corner.</summary>
-    public static readonly Vector2 PositionTopRight = new(-96f, -96f);
+    public static readonly Vector2 PositionTopRight = new(-72f, -72f);
 
     /// <summary>Collapsed scale: a 192-unit icon shrinks to the 96 units of the corner buttons.</summary>
     public const float SCALE_COLLAPSED = 0.5f;

@@ -132,7 +132,7 @@ public class MotionBehaviourTests
         Assert.InRange(node.Scale.X, 0.5f, 0.75f);
         Assert.InRange(node.AnchorMin.X, 0.0001f, 0.25f);
         Assert.InRange(node.AnchorMax.Y, 0.75f, 0.9999f);
-        Assert.InRange(node.AnchoredPosition.Y, -96f - 96f * 0.5f, -96f - 0.01f);
+        Assert.InRange(node.AnchoredPosition.Y, -192f + 120f * 0.5f, -72f - 0.01f); // from -192 towards -72
         ui.Host.Advance(0.26f);
         Assert.Equal(ControlButton.AnchorTopLeft, node.AnchorMin);
         Assert.Equal(ControlButton.AnchorTopLeft, node.AnchorMax);
