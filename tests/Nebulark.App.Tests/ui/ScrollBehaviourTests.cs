@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nebulark.App.Ui;
+using Nebulark.Engine;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 
@@ -34,5 +35,50 @@ public class ScrollBehaviourTests
         Assert.Equal(0f, view.VerticalNormalizedPosition, 0.001f); // not before the frame's end
         ui.Host.Step();
         Assert.Equal(1f, view.VerticalNormalizedPosition, 0.001f);
+    }
+
+    private static InputField AddFieldInside(ScrollView view)
+    {
+        var node = new NodeBuilder(view.Content!.AddChild("Field")).Row(100f, 110f, 50f, 50f)
+            .Image(null, Color.White);
+        node.Child("Text").Stretch(20f, 10f, 20f, 10f).Text("", Font.Default, 40f, Color.Black, TextAnchor.MiddleLeft,
+            t => t.RaycastTarget = false).Out(out Text text);
+        node.With(out InputField field, f => f.TextComponent = text).With<ScrollViewInputField>();
+        return field;
+    }
+
+    [Fact]
+    public void ScrollViewInputField_stays_off_for_drags_and_edits_after_a_click_until_the_edit_ends()
+    {
+        InputField? field = null;
+        var ui = new UiFixture(root => field = AddFieldInside(AddScrollView(root)));
+        var view = ui.Find<ScrollView>("Scroll");
+        ui.Host.Step();
+        Assert.False(field!.Enabled);
+        var centre = field.Node.WorldRect.Center;
+
+        // A drag that starts on the field scrolls the page and leaves the field off.
+        var before = view.Content!.AnchoredPosition.Y;
+        ui.Host.Drag(centre, centre + new Vector2(0f, 200f));
+        Assert.True(view.Content.AnchoredPosition.Y > before + 100f);
+        Assert.False(field.Enabled);
+        Assert.False(field.IsFocused);
+
+        view.VerticalNormalizedPosition = 1f;
+        ui.Host.Step();
+        centre = field.Node.WorldRect.Center;
+        ui.Host.Click(centre);
+        Assert.True(field.Enabled);
+        Assert.True(field.IsFocused);
+        ui.Host.Type("Hello");
+        Assert.Equal("Hello", field.Text);
+
+        ui.Host.Click(new Vector2(40f, 40f)); // outside: the edit ends
+        Assert.False(field.IsFocused);
+        Assert.False(field.Enabled);
+        Assert.Equal("Hello", field.Text);
+
+        ui.Host.Click(centre); // and a second round works the same
+        Assert.True(field.IsFocused);
     }
 }
