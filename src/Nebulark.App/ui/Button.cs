@@ -12,7 +12,7 @@ namespace Nebulark.App.Ui;
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>Label and icon colour on a pressed outlined button: the deep background, legible on the bright fill.</summary>
-    public static readonly Color DefaultGraphicColorPressed = Color.FromHex("#0B1022");
+    public static readonly Color DefaultGraphicColorPressed = Styles.TextOnAccent;
 
     /// <summary>The outline, shown while released.</summary>
     public Node? border;

@@ -8,11 +8,11 @@ namespace Nebulark.App.Ui;
 /// <summary>The pressed look of a filled button: fill and label take their pressed colours while the pointer is down.</summary>
 public sealed class ButtonFilled : Component, IPointerDownHandler, IPointerUpHandler
 {
-    /// <summary>Fill colour while pressed: a darker accent, so the press reads as pushing the button in.</summary>
-    public static readonly Color DefaultFillColorPressed = Color.FromHex("#1F8A8C");
+    /// <summary>Fill colour while pressed: the darker accent, so the press reads as pushing the button in.</summary>
+    public static readonly Color DefaultFillColorPressed = Styles.AccentPressed;
 
-    /// <summary>Label colour while pressed: dimmed, following the darker fill.</summary>
-    public static readonly Color DefaultGraphicColorPressed = Color.FromHex("#D0D6E8");
+    /// <summary>Label colour while pressed: the label stays dark on the darker fill.</summary>
+    public static readonly Color DefaultGraphicColorPressed = Styles.TextOnAccent;
 
     /// <summary>The filled shape.</summary>
     public Graphic? fill;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Nebulark.App.Core;
 using Nebulark.Engine;
 using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Rendering;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 
@@ -24,6 +25,9 @@ public sealed class Gallery : Component
 
     /// <summary>The address the link opens.</summary>
     public const string LINK_URL = "https://example.org";
+
+    /// <summary>The shader of the material image; it breathes with its "time" value.</summary>
+    public const string GLOW_SHADER = "glow";
 
     /// <summary>Seconds of one sweep of the animated fills.</summary>
     public const float FILL_SWEEP = 2f;
@@ -48,6 +52,9 @@ public sealed class Gallery : Component
 
     /// <summary>The settings control button.</summary>
     public ControlButton? settingsButton;
+
+    /// <summary>The material whose glow breathes.</summary>
+    public Material? glowMaterial;
 
     /// <summary>The filled images whose fill runs back and forth.</summary>
     public readonly List<Image> animatedFills = [];
@@ -74,6 +81,9 @@ public sealed class Gallery : Component
                 .SetLoops(-1, LoopType.Yoyo);
         }
     }
+
+    /// <inheritdoc/>
+    protected override void Update() => glowMaterial?.SetFloat("time", Clock.Time);
 
     /// <summary>Counts the click, logs it and switches the lamp on.</summary>
     public void OnGalleryButtonClick()

@@ -22,9 +22,6 @@ public static class GalleryScene
     private const float FIELD_HEIGHT = 110f;
     private const float BUTTON_HEIGHT = 120f;
 
-    /// <summary>Whether the "glow" shader ships with the app, so the material image can use it.</summary>
-    public static bool HasGlowShader => File.Exists(Path.Combine(AppContext.BaseDirectory, "assets", "shaders", "glow.fs"));
-
     /// <summary>Adds the gallery's nodes to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
@@ -43,7 +40,7 @@ public static class GalleryScene
         BuildFeedback(page, gallery);
         BuildLink(page, gallery);
         BuildControlButtons(page, panel, gallery);
-        BuildEffects(page);
+        BuildEffects(page, gallery);
         BuildFactions(page);
         page.Finish();
 
@@ -262,7 +259,7 @@ public static class GalleryScene
         });
     }
 
-    private static void BuildEffects(Page page)
+    private static void BuildEffects(Page page, Gallery gallery)
     {
         var section = page.Section("Effects", 300f);
         section.Child("Particles").Anchor(0.25f, 0.5f).Pivot(0.5f, 0.5f).Size(300f, 300f)
@@ -274,13 +271,11 @@ public static class GalleryScene
                 p.StartSpeed = new(30f, 90f);
                 p.StartLifetime = new(1f, 1.6f);
             });
-        if (HasGlowShader)
-        {
-            var glow = new Material("glow") { MainColor = Styles.Accent, Texture = Styles.Sprites.Glow };
-            glow.SetFloat("intensity", 1f);
-            section.Child("GlowMaterial").Anchor(0.75f, 0.5f).Pivot(0.5f, 0.5f).Size(260f, 260f)
-                .Image(Styles.Sprites.Glow, Color.White, i => i.Material = glow);
-        }
+        var glow = new Material(Gallery.GLOW_SHADER) { MainColor = Styles.Accent, Texture = Styles.Sprites.Ring };
+        glow.SetFloat("intensity", 1f);
+        section.Child("GlowMaterial").Anchor(0.75f, 0.5f).Pivot(0.5f, 0.5f).Size(260f, 260f)
+            .Image(Styles.Sprites.Ring, Color.White, i => i.Material = glow);
+        gallery.glowMaterial = glow;
     }
 
     private static void BuildFactions(Page page)
