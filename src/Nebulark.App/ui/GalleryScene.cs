@@ -25,9 +25,9 @@ public static class GalleryScene
     /// <summary>Adds the gallery's nodes to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
-        var panel = NodeBuilder.Under(scene.Root, "GalleryPanel").Stretch()
-            .Fading(out var fade)
-            .With(out Gallery gallery, g => g.panel = fade);
+        // The controller sits beside the panel: hiding the panel must not switch the controller off.
+        var panel = NodeBuilder.Under(scene.Root, "GalleryPanel").Stretch().Fading(out var fade);
+        NodeBuilder.Under(scene.Root, "Gallery").With(out Gallery gallery, g => g.panel = fade);
         panel.Child("Backdrop").Stretch().Image(Styles.Sprites.Backdrop, Color.White, i => i.RaycastTarget = false);
 
         BuildHeader(panel, gallery);
@@ -110,17 +110,23 @@ public static class GalleryScene
 
     private static void AnimatedFill(NodeBuilder node, FillMethod method, Gallery gallery)
     {
-        node.Image(method == FillMethod.Radial360 ? Styles.Sprites.Ring : Styles.Sprites.ProgressFill, Styles.Accent, i =>
-        {
-            i.Type = ImageType.Filled;
-            i.FillMethod = method;
-        }).Out(out Image image);
+        // The track shows the whole extent, so the running fill reads as a share of it.
+        var radial = method == FillMethod.Radial360;
+        node.Image(radial ? Styles.Sprites.Ring : Styles.Sprites.ProgressTrack, Styles.Surface);
+        node.Child("Fill").Stretch()
+            .Image(radial ? Styles.Sprites.Ring : Styles.Sprites.ProgressFill, Styles.Accent, i =>
+            {
+                i.Type = ImageType.Filled;
+                i.FillMethod = method;
+                i.RaycastTarget = false;
+            })
+            .Out(out Image image);
         gallery.animatedFills.Add(image);
     }
 
     private static void BuildTexts(Page page)
     {
-        var section = page.Section("Texts", 760f);
+        var section = page.Section("Texts", 800f);
         var y = 0f;
         foreach (var size in new[] { Styles.CaptionSize, Styles.BodySize, Styles.TitleSize })
         {
@@ -135,13 +141,13 @@ public static class GalleryScene
                 .Child("Label", l => l.Stretch(16f, 0f, 16f, 0f).Text(name, Styles.Text, Styles.BodySize, Styles.TextPrimary, anchor));
             y += 72f;
         }
-        section.Child("Wrapped").Row(y + 8f, 150f, 0f, 420f)
+        section.Child("Wrapped").Row(y + 8f, 190f, 0f, 420f)
             .Text("A long sentence wraps at the spaces so that it fits the width of its box.", Styles.Text, Styles.BodySize,
                 Styles.TextPrimary, TextAnchor.UpperLeft);
-        section.Child("Spaced").Row(y + 8f, 150f, 600f, 0f)
+        section.Child("Spaced").Row(y + 8f, 190f, 600f, 0f)
             .Text("Wide line spacing\nfor airy text", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.UpperLeft,
                 t => t.LineSpacing = 1.5f);
-        y += 170f;
+        y += 210f;
         section.Child("Rich").Row(y, 64f)
             .Text("Rich text: <b>bold</b> and <color=#3DDC84FF>green</color>", Styles.Text, Styles.BodySize, Styles.TextPrimary,
                 TextAnchor.MiddleLeft);
@@ -267,8 +273,9 @@ public static class GalleryScene
             {
                 p.Sprite = Styles.Sprites.Spark;
                 p.Color = Styles.Accent;
-                p.RateOverTime = 24f;
-                p.StartSpeed = new(30f, 90f);
+                p.RateOverTime = 30f;
+                p.StartSize = new(20f, 40f);
+                p.StartSpeed = new(60f, 140f);
                 p.StartLifetime = new(1f, 1.6f);
             });
         var glow = new Material(Gallery.GLOW_SHADER) { MainColor = Styles.Accent, Texture = Styles.Sprites.Ring };
