@@ -4,6 +4,7 @@ using Nebulark.App.Ui;
 using Nebulark.Engine;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Platform;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Tests.Ui;
@@ -92,5 +93,42 @@ public class GalleryTests
         gallery.Log.Clear();
         gallery.Host.Click(gallery.Named("Headline").WorldRect.Center); // away from the field: the edit ends
         Assert.Equal(["gallery: input abc"], gallery.Log);
+    }
+
+    [Fact]
+    public void The_page_scrolls_to_its_sections_and_their_buttons_work()
+    {
+        var gallery = new GalleryFixture();
+        var scroll = gallery.Root.Find<ScrollView>("GalleryScroll")!;
+        void ScrollTo(string name, float canvasY = 680f)
+        {
+            // Bring the node to a height inside the page's viewport, as a drag would.
+            var node = gallery.Named(name).WorldRect;
+            scroll.Content!.AnchoredPosition += new Vector2(0f, canvasY - node.Center.Y);
+            gallery.Host.Step();
+        }
+
+        ScrollTo("ShowErrorButton");
+        gallery.Host.Click(gallery.Named("ShowErrorButton").WorldRect.Center);
+        gallery.Host.Advance(0.3f);
+        var error = gallery.Root.Find<ErrorMessage>("ErrorMessage")!;
+        Assert.True(error.Node.ActiveInHierarchy);
+        Assert.Equal(Gallery.ERROR_TEXT, error.text!.Content);
+
+        ScrollTo("LinkButton");
+        gallery.Host.Click(gallery.Named("LinkButton").WorldRect.Center);
+        Assert.Equal(["https://example.org"], ((HeadlessPlatform)gallery.Host.Platform).OpenedUrls);
+
+        ScrollTo("ShowControlsButton", 300f); // below the centred control button
+        gallery.Host.Click(gallery.Named("ShowControlsButton").WorldRect.Center);
+        gallery.Host.Advance(0.3f);
+        var pause = gallery.Named("PauseButton");
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(new Vector2(540f, 960f - 192f), pause.WorldRect.Center);
+        Assert.True(gallery.Named("SettingsButton").WorldRect.Center.Y > 1800f);
+
+        gallery.Host.Click(gallery.Named("CollapseControlsButton").WorldRect.Center);
+        gallery.Host.Advance(0.6f);
+        Assert.Equal(new Vector2(72f, 1920f - 72f), pause.WorldRect.Center);
     }
 }
