@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Nebulark.App.Core;
 using Nebulark.Engine;
 using Nebulark.Engine.Nodes;
@@ -39,7 +41,7 @@ public static class GalleryScene
         BuildInputs(page);
         BuildFeedback(page, gallery);
         BuildLink(page, gallery);
-        BuildControlButtons(page, panel, gallery);
+        BuildControlButtonRow(page, gallery);
         BuildEffects(page, gallery);
         BuildFactions(page);
         page.Finish();
@@ -128,11 +130,11 @@ public static class GalleryScene
     {
         var section = page.Section("Texts", 800f);
         var y = 0f;
-        foreach (var size in new[] { Styles.CaptionSize, Styles.BodySize, Styles.TitleSize })
+        foreach (var (role, size) in new[] { ("Caption", Styles.CaptionSize), ("Body", Styles.BodySize), ("Title", Styles.TitleSize) })
         {
-            var line = $"Open Sans at {size:0}";
-            section.Child("Size" + size.ToString("0", System.Globalization.CultureInfo.InvariantCulture)).Row(y, size * 1.4f)
-                .Text(line, Styles.Text, size, Styles.TextPrimary, TextAnchor.MiddleLeft);
+            section.Child(role + "Size").Row(y, size * 1.4f)
+                .Text(string.Create(CultureInfo.InvariantCulture, $"{role} text, size {size:0}"), Styles.Text, size, Styles.TextPrimary,
+                    TextAnchor.MiddleLeft);
             y += size * 1.4f + 8f;
         }
         foreach (var (name, anchor) in new[] { ("Left", TextAnchor.MiddleLeft), ("Centre", TextAnchor.MiddleCenter), ("Right", TextAnchor.MiddleRight) })
@@ -231,7 +233,7 @@ public static class GalleryScene
         open.OnClick.AddListener(gallery.OnLinkClick);
     }
 
-    private static void BuildControlButtons(Page page, NodeBuilder panel, Gallery gallery)
+    private static void BuildControlButtonRow(Page page, Gallery gallery)
     {
         var section = page.Section("Control buttons", BUTTON_HEIGHT);
         var actions = new (string Name, string Label, Action OnClick)[]
@@ -248,8 +250,8 @@ public static class GalleryScene
         }
     }
 
-    private static void BuildControlButton(NodeBuilder panel, string name, Sprite icon, System.Numerics.Vector2 corner,
-        System.Numerics.Vector2 position, out ControlButton control)
+    private static void BuildControlButton(NodeBuilder panel, string name, Sprite icon, Vector2 corner,
+        Vector2 position, out ControlButton control)
     {
         var node = panel.Child(name).AnchorCentred(0.5f, 0.5f).Size(192f, 192f)
             .Image(Styles.Sprites.Ring, Styles.Accent)
