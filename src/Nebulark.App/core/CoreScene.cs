@@ -1,3 +1,4 @@
+using Nebulark.App.Setup;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Scenes;
 
@@ -12,6 +13,7 @@ public static class CoreScene
         var root = scene.Root;
         var manager = root.AddChild("GameManager").AddComponent<GameManager>();
         manager.ApplyConfig(AppConfig.Current);
+        manager.LoadSetupContent(SetupContentLoader.DefaultFolder);
 
         // Overlays of the core scene lie above every screen's panels; they start hidden.
         var help = root.AddChild("Help").Stretch();
