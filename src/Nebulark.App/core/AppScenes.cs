@@ -13,6 +13,7 @@ public static class AppScenes
     public static void RegisterAll(SceneManager scenes, AppConfig? config = null, bool startUp = true)
     {
         scenes.Register(SceneNames.CORE, scene => CoreScene.Build(scene, config ?? AppConfig.Current, startUp));
+        scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
         scenes.Register(SceneNames.APP_UPDATE, Account.AppUpdateScene.Build);
         // Last: stand-ins only for the first screens that nothing above registered.
         FirstScreens.RegisterMissing(scenes);

@@ -5,6 +5,7 @@ using Nebulark.Engine;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Scenes;
 using Nebulark.Engine.Ui;
+using EngineButton = Nebulark.Engine.Ui.Button;
 
 namespace Nebulark.App.Core;
 
@@ -13,6 +14,12 @@ public static class CoreScene
 {
     /// <summary>Draw layer of the core scene: its overlays lie above every screen.</summary>
     public const int SORT_ORDER = 100;
+
+    /// <summary>Side of a control button at its centred placement; it collapses to half that in its corner.</summary>
+    public const float CONTROL_BUTTON_SIZE = 192f;
+
+    private const float ICON = 144f;
+    private const float HEADLINE = 96f;
 
     /// <summary>Adds the core scene's nodes to <paramref name="scene"/>, fed from <paramref name="config"/>.</summary>
     /// <param name="scene">The scene being built.</param>
@@ -32,10 +39,11 @@ public static class CoreScene
         manager.LoadSetupContent(SetupContentLoader.DefaultFolder);
 
         // Sibling order is draw order: the launch pieces, the control bar, then the panels over everything.
-        manager.logo = BuildLogo(root);
-        manager.progressBar = BuildProgressBar(root);
-        BuildControls(root, manager);
-        manager.connectionError = BuildConnectionError(root, manager);
+        var builder = new NodeBuilder(root);
+        manager.logo = BuildLogo(builder);
+        manager.progressBar = BuildProgressBar(builder);
+        BuildControls(builder, manager);
+        manager.connectionError = BuildConnectionError(builder, manager);
 
         // Overlays of the core scene lie above every screen's panels; they start hidden.
         var help = root.AddChild("Help").Stretch();
@@ -46,151 +54,163 @@ public static class CoreScene
         root.AddChild("LocalizationManager").AddComponent<LocalizationManager>(l => l.localizationEntries = config.CreateLocalizationEntries());
     }
 
-    private static Transitionable BuildLogo(Node root)
+    private static Transitionable BuildLogo(NodeBuilder root)
     {
-        var logo = Place(root.AddChild("Logo"), new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), Styles.Sprites.Logo.NativeSize);
-        Decoration(logo, Styles.Sprites.Logo, Color.White).PreserveAspect = true;
-        var fade = logo.AddComponent<Transitionable>();
+        var size = Styles.Sprites.Logo.NativeSize;
+        root.Child("Logo").AnchorCentred(0.5f, 0.5f).At(0f, 160f).Size(size.X, size.Y)
+            .Image(Styles.Sprites.Logo, Color.White, Decoration(preserveAspect: true))
+            .Fading(out var fade);
         fade.Init(true);
         return fade;
     }
 
-    private static ProgressBar BuildProgressBar(Node root)
+    private static ProgressBar BuildProgressBar(NodeBuilder root)
     {
-        var track = Place(root.AddChild("ProgressBar"), new Vector2(0.5f, 0.5f), new Vector2(0f, -240f), new Vector2(720f, Styles.Sprites.ProgressTrack.NativeSize.Y));
-        Decoration(track, Styles.Sprites.ProgressTrack, Styles.Line);
-        var fade = track.AddComponent<Transitionable>();
-        // The fill hangs from the track's left edge; its maximum anchor is the share of the track it covers.
-        var fill = track.AddChild("ProgressFill").Stretch();
-        Decoration(fill, Styles.Sprites.ProgressFill, Styles.Accent);
-        var bar = fill.AddComponent<ProgressBar>(b => b.transitionable = fade);
+        var track = root.Child("ProgressBar").AnchorCentred(0.5f, 0.5f).At(0f, -240f).Size(Styles.ButtonWidth, Styles.Sprites.ProgressTrack.NativeSize.Y)
+            .Image(Styles.Sprites.ProgressTrack, Styles.Line, Decoration())
+            .Fading(out var fade);
+        // The fill starts at the track's left edge; its maximum anchor is the share of the track it covers.
+        track.Child("ProgressFill").Stretch()
+            .Image(Styles.Sprites.ProgressFill, Styles.Accent, Decoration())
+            .With(out ProgressBar bar, b => b.transitionable = fade);
         fade.Init(false);
         return bar;
     }
 
-    private static void BuildControls(Node root, GameManager manager)
+    private static void BuildControls(NodeBuilder root, GameManager manager)
     {
         // The bar spans the canvas, so that a centred control button sits below the middle of the screen.
-        var controls = root.AddChild("Controls").Stretch();
-        manager.controls = controls.AddComponent<Transitionable>();
-        var help = ControlButtonNode(controls, "HelpButton", Styles.Icons.Help, new Vector2(0f, 1f), new Vector2(96f, -96f), 0.5f);
-        manager.helpButton = help.AddComponent<Transitionable>();
-        manager.helpButton.Init(false);
-        ControlButtonNode(controls, "PauseButton", Styles.Icons.Pause, new Vector2(1f, 1f), new Vector2(-224f, -96f), 0.5f)
-            .AddComponent<Transitionable>().Init(false);
-        ControlButtonNode(controls, "SettingsButton", Styles.Icons.Settings, new Vector2(1f, 1f), new Vector2(-96f, -96f), 0.5f)
-            .AddComponent<Transitionable>().Init(false);
-        manager.controls.Init(false);
+        var controls = root.Child("Controls").Stretch().Fading(out var controlsFade);
+        manager.controls = controlsFade;
+
+        // The help button waits in the top left corner; pause and settings collapse into the top right.
+        ControlButtonNode(controls, "HelpButton", Styles.Icons.Help).Anchor(0f, 1f).Pivot(0.5f, 0.5f)
+            .At(ControlButton.PositionTopLeft.X, ControlButton.PositionTopLeft.Y).Scale(ControlButton.SCALE_COLLAPSED)
+            .Fading(out var helpFade);
+        manager.helpButton = helpFade;
+        helpFade.Init(false);
+
+        manager.pauseButton = BuildControlButton(controls, "PauseButton", Styles.Icons.Pause,
+            ControlButton.PositionTopRight - new Vector2(CONTROL_BUTTON_SIZE * ControlButton.SCALE_COLLAPSED + Styles.Gap, 0f));
+        manager.settingsButton = BuildControlButton(controls, "SettingsButton", Styles.Icons.Settings, ControlButton.PositionTopRight);
+        controlsFade.Init(false);
     }
 
-    private static Node ControlButtonNode(Node controls, string name, Sprite icon, Vector2 anchor, Vector2 position, float scale)
+    private static ControlButton BuildControlButton(NodeBuilder controls, string name, Sprite icon, Vector2 positionCollapsed)
     {
-        // Drawn at 192 units and scaled down in its corner, as a control button collapses there.
-        var node = Place(controls.AddChild(name), anchor, position, new Vector2(192f, 192f));
-        node.Scale = new Vector2(scale, scale);
-        node.AddComponent<Image>(i =>
-        {
-            i.Sprite = Styles.Sprites.PopUpPanel;
-            i.Type = ImageType.Sliced;
-            i.Color = Color.White;
-        });
-        node.AddComponent<Button>();
-        var glyph = Place(node.AddChild("Icon"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(144f, 144f));
-        Decoration(glyph, icon, Styles.TextPrimary);
+        var node = ControlButtonNode(controls, name, icon).AnchorCentred(0.5f, 0.5f)
+            .At(ControlButton.PositionCentred.X, ControlButton.PositionCentred.Y)
+            .Fading(out var fade)
+            .With(out ControlButton button, c =>
+            {
+                c.transitionable = fade;
+                c.anchorCollapsed = ControlButton.AnchorTopRight;
+                c.positionCollapsed = positionCollapsed;
+            });
+        fade.Init(false);
+        return button;
+    }
+
+    private static NodeBuilder ControlButtonNode(NodeBuilder controls, string name, Sprite icon)
+    {
+        var node = controls.Child(name).Size(CONTROL_BUTTON_SIZE, CONTROL_BUTTON_SIZE)
+            .Image(Styles.Sprites.Ring, Styles.Accent)
+            .With<EngineButton>()
+            .With<ButtonClickEffect>();
+        node.Child("Icon").Stretch(48f, 48f, 48f, 48f).Image(icon, Styles.TextPrimary, Decoration());
         return node;
     }
 
-    private static Transitionable BuildConnectionError(Node root, GameManager manager)
+    private static Transitionable BuildConnectionError(NodeBuilder root, GameManager manager)
     {
-        var overlay = root.AddChild("ConnectionError").Stretch();
         // The scrim takes every touch, so nothing behind the panel reacts while it waits for an answer.
-        overlay.AddComponent<Image>(i => i.Color = Styles.Scrim);
-        var fade = overlay.AddComponent<Transitionable>();
+        var overlay = root.Child("ConnectionError").Stretch().Image(null, Styles.Scrim).Fading(out var fade);
+        var panel = overlay.Child("ConnectionErrorPanel").AnchorCentred(0.5f, 0.5f).At(0f, -120f).Size(936f, 960f)
+            .Image(Styles.Sprites.PopUpPanel, Color.White);
+        Notice(panel, Styles.Icons.Offline, Styles.Warning, "ConnectionError.Headline", "ConnectionError.Message", 300f);
 
-        var panel = Place(overlay.AddChild("ConnectionErrorPanel"), new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(936f, 980f));
-        panel.AddComponent<Image>(i =>
-        {
-            i.Sprite = Styles.Sprites.PopUpPanel;
-            i.Type = ImageType.Sliced;
-            i.Color = Color.White;
-        });
-        var icon = Place(panel.AddChild("Icon"), new Vector2(0.5f, 1f), new Vector2(0f, -Styles.PanelPadding), new Vector2(144f, 144f));
-        Decoration(icon, Styles.Icons.Offline, Styles.Warning);
-
-        var headline = Row(panel, "Headline", top: Styles.PanelPadding + 144f + Styles.Gap, height: 96f);
-        Label(headline, "ConnectionError.Headline", Styles.Display, Styles.TitleSize, Styles.TextPrimary, bold: true);
-        var message = Row(panel, "Message", top: Styles.PanelPadding + 144f + Styles.Gap + 96f + Styles.GapSmall, height: 260f);
-        Label(message, "ConnectionError.Message", Styles.Text, Styles.BodySize, Styles.TextSecondary, bold: false);
-
-        var retry = TextButton(panel, "RetryButton", "ConnectionError.Retry", filled: true,
-            new Vector2(0f, Styles.PanelPadding + Styles.ButtonHeight + Styles.Gap));
+        FilledButton(panel.Child("RetryButton"), "ConnectionError.Retry")
+            .Anchor(0.5f, 0f).At(0f, Styles.PanelPadding + Styles.ButtonHeight + Styles.Gap).Size(Styles.ButtonWidth, Styles.ButtonHeight)
+            .Out(out EngineButton retry);
         retry.OnClick.AddListener(manager.OnRetryClick);
-        var offline = TextButton(panel, "OfflineButton", "ConnectionError.Offline", filled: false, new Vector2(0f, Styles.PanelPadding));
+        OutlinedButton(panel.Child("OfflineButton"), "ConnectionError.Offline")
+            .Anchor(0.5f, 0f).At(0f, Styles.PanelPadding).Size(Styles.ButtonWidth, Styles.ButtonHeight)
+            .Out(out EngineButton offline);
         offline.OnClick.AddListener(manager.OnOfflineClick);
 
         fade.Init(false);
         return fade;
     }
 
-    internal static Button TextButton(Node parent, string name, string labelKey, bool filled, Vector2 bottomOffset)
+    /// <summary>The top of a notice panel: an icon, a headline and a wrapped message below it.</summary>
+    internal static void Notice(NodeBuilder panel, Sprite icon, Color iconColor, string headlineKey, string messageKey, float messageHeight)
     {
-        var node = parent.AddChild(name);
-        node.SetAnchor(new Vector2(0.5f, 0f));
-        node.Pivot = new Vector2(0.5f, 0f);
-        node.AnchoredPosition = bottomOffset;
-        node.SizeDelta = new Vector2(Styles.ButtonWidth, Styles.ButtonHeight);
-        node.AddComponent<Image>(i =>
+        panel.Child("Icon").Anchor(0.5f, 1f).At(0f, -Styles.PanelPadding).Size(ICON, ICON).Image(icon, iconColor, Decoration());
+        var top = Styles.PanelPadding + ICON + Styles.Gap;
+        panel.Child("Headline").Row(top, HEADLINE, Styles.PanelPadding, Styles.PanelPadding)
+            .Text("", Styles.Display, Styles.TitleSize, Styles.TextPrimary, configure: t =>
+            {
+                t.Bold = true;
+                t.RaycastTarget = false;
+            })
+            .With<LocalizedText>(t => t.key = headlineKey);
+        panel.Child("Message").Row(top + HEADLINE + Styles.GapSmall, messageHeight, Styles.PanelPadding, Styles.PanelPadding)
+            .Text("", Styles.Text, Styles.BodySize, Styles.TextSecondary, TextAnchor.UpperCenter, t =>
+            {
+                t.LineSpacing = Styles.LineSpacing;
+                t.RaycastTarget = false;
+            })
+            .With<LocalizedText>(t => t.key = messageKey);
+    }
+
+    /// <summary>A main button in the accent colour; its label is the text of <paramref name="labelKey"/>.</summary>
+    internal static NodeBuilder FilledButton(NodeBuilder node, string labelKey)
+    {
+        node.Image(Styles.Sprites.ButtonFill, Styles.Accent).Out(out Image fill)
+            .With<EngineButton>()
+            .With<ButtonClickEffect>();
+        var text = Label(node, labelKey, Styles.TextOnAccent);
+        node.With<ButtonFilled>(b =>
         {
-            i.Sprite = filled ? Styles.Sprites.ButtonFill : Styles.Sprites.ButtonOutline;
-            i.Type = ImageType.Sliced;
-            i.Color = Styles.Accent;
+            b.fill = fill;
+            b.graphic = text;
         });
-        var button = node.AddComponent<Button>();
-        var label = node.AddChild("Label").Stretch(Styles.GapSmall, 0f, Styles.GapSmall, 0f);
-        Label(label, labelKey, Styles.Display, Styles.ButtonSize, filled ? Styles.TextOnAccent : Styles.TextPrimary, bold: true);
-        return button;
-    }
-
-    internal static Node Row(Node panel, string name, float top, float height)
-    {
-        var row = panel.AddChild(name);
-        row.AnchorMin = new Vector2(0f, 1f);
-        row.AnchorMax = new Vector2(1f, 1f);
-        row.Pivot = new Vector2(0.5f, 1f);
-        row.SizeDelta = new Vector2(-2f * Styles.PanelPadding, height);
-        row.AnchoredPosition = new Vector2(0f, -top);
-        return row;
-    }
-
-    internal static void Label(Node node, string key, Font font, float size, Color color, bool bold)
-    {
-        node.AddComponent<Text>(t =>
-        {
-            t.Font = font;
-            t.FontSize = size;
-            t.Color = color;
-            t.Bold = bold;
-            t.Alignment = TextAnchor.MiddleCenter;
-            t.LineSpacing = Styles.LineSpacing;
-            t.RaycastTarget = false;
-        });
-        node.AddComponent<LocalizedText>(t => t.key = key);
-    }
-
-    internal static Node Place(Node node, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        node.SetAnchor(anchor);
-        node.AnchoredPosition = position;
-        node.SizeDelta = size;
         return node;
     }
 
-    internal static Image Decoration(Node node, Sprite sprite, Color color) => node.AddComponent<Image>(i =>
+    /// <summary>A second-rank button: an accent outline that fills while pressed.</summary>
+    internal static NodeBuilder OutlinedButton(NodeBuilder node, string labelKey)
     {
-        i.Sprite = sprite;
-        i.Type = sprite.HasBorder ? ImageType.Sliced : ImageType.Simple;
-        i.Color = color;
-        // Pieces that only show must not catch touches meant for the screen beneath.
-        i.RaycastTarget = false;
-    });
+        node.HitArea().With<EngineButton>().With<ButtonClickEffect>();
+        var border = node.Child("Border").Stretch().Image(Styles.Sprites.ButtonOutline, Styles.Accent, Decoration());
+        var fill = node.Child("Fill").Stretch().Image(Styles.Sprites.ButtonFill, Styles.Accent, Decoration()).Active(false);
+        var text = Label(node, labelKey, Styles.TextPrimary);
+        node.With<Ui.Button>(b =>
+        {
+            b.border = border;
+            b.fill = fill;
+            b.graphic = text;
+        });
+        return node;
+    }
+
+    private static Text Label(NodeBuilder button, string key, Color color)
+    {
+        button.Child("Label").Stretch(Styles.GapSmall, 0f, Styles.GapSmall, 0f)
+            .Text("", Styles.Display, Styles.ButtonSize, color, configure: t =>
+            {
+                t.Bold = true;
+                t.RaycastTarget = false;
+            })
+            .With<LocalizedText>(t => t.key = key)
+            .Out(out Text text);
+        return text;
+    }
+
+    /// <summary>Images that only show: they must not catch touches meant for what lies beneath.</summary>
+    private static Action<Image> Decoration(bool preserveAspect = false) => image =>
+    {
+        image.RaycastTarget = false;
+        image.PreserveAspect = preserveAspect;
+    };
 }

@@ -15,6 +15,12 @@ public sealed partial class GameManager
     /// <summary>The bar shown while start-up requests run; the account screens use it too.</summary>
     public ProgressBar? progressBar;
 
+    /// <summary>The pause button of the control bar; shown by the screens of the live round.</summary>
+    public Ui.ControlButton? pauseButton;
+
+    /// <summary>The settings button of the control bar.</summary>
+    public Ui.ControlButton? settingsButton;
+
     /// <summary>Whether the core scene runs start-up when it starts. Off only where a host drives the session itself.</summary>
     public bool runStartUp = true;
 
