@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
+using EngineButton = Nebulark.Engine.Ui.Button;
 
 namespace Nebulark.App.Ui;
 
@@ -12,7 +13,7 @@ namespace Nebulark.App.Ui;
 /// <remarks>
 /// The wheel's viewport is exactly one row: only then is one item's share of the normalized scroll range
 /// one row of content, for the bounded and the endless wheel alike, so the row at rest always sits in the band.
-/// The endless wheel gets buttons too, for mouse and keyboard users; they never fade.
+/// The endless wheel gets buttons too, for mouse users; they never fade.
 /// </remarks>
 public static class ScrollPickerBuilder
 {
@@ -57,63 +58,43 @@ public static class ScrollPickerBuilder
 
     private static (Node Root, ScrollView Wheel, Node Content, Text Template) Frame(Node parent, string name, float width)
     {
-        var root = parent.AddChild(name);
-        root.SizeDelta = new Vector2(width, PickerHeight);
+        var root = NodeBuilder.Under(parent, name).Size(width, PickerHeight);
 
-        var band = root.AddChild(name + "Wheel");
-        band.SizeDelta = new Vector2(width, ItemHeight);
         // The band's image is the highlight of the selected row and the surface that catches the drags.
-        band.AddComponent<Image>(i =>
-        {
-            i.Sprite = Styles.Sprites.InputFocus;
-            i.Type = ImageType.Sliced;
-            i.Color = Styles.SurfaceRaised;
-        });
-        var content = band.AddChild(name + "Content");
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        content.SizeDelta = new Vector2(0f, ItemHeight);
-        var wheel = band.AddComponent<ScrollView>(s =>
+        var band = root.Child(name + "Wheel").Size(width, ItemHeight)
+            .Image(Styles.Sprites.InputFocus, Styles.SurfaceRaised);
+        var content = band.Child(name + "Content").Row(0f, ItemHeight);
+        band.With(out ScrollView wheel, s =>
         {
             s.Content = content;
             s.Vertical = true;
             s.Horizontal = false;
         });
 
-        var templateNode = root.AddChild(name + "Item");
-        templateNode.AnchorMin = new Vector2(0f, 1f);
-        templateNode.AnchorMax = new Vector2(1f, 1f);
-        templateNode.Pivot = new Vector2(0.5f, 1f);
-        templateNode.SizeDelta = new Vector2(0f, ItemHeight);
-        var template = templateNode.AddComponent<Text>(t =>
-        {
-            t.Font = Styles.Text;
-            t.FontSize = Styles.TitleSize;
-            t.Bold = true;
-            t.Color = Styles.TextPrimary;
-            t.Alignment = TextAnchor.MiddleCenter;
-            t.Wrap = false;
-            t.RaycastTarget = false;
-        });
-        templateNode.SetActive(false);
+        root.Child(name + "Item").Row(0f, ItemHeight)
+            .Text("", Styles.Text, Styles.TitleSize, Styles.TextPrimary, configure: t =>
+            {
+                t.Bold = true;
+                t.Wrap = false;
+                t.RaycastTarget = false;
+            })
+            .Out(out Text template)
+            .Active(false);
         return (root, wheel, content, template);
     }
 
     private static Node ChevronButton(Node root, string name, Sprite icon, bool top, Action onClick)
     {
-        var node = root.AddChild(name);
-        node.AnchorMin = new Vector2(0.5f, top ? 1f : 0f);
-        node.AnchorMax = node.AnchorMin;
-        node.Pivot = node.AnchorMin;
-        node.SizeDelta = new Vector2(ButtonHeight, ButtonHeight);
-        var image = node.AddComponent<Image>(i =>
+        var button = new NodeBuilder(root).Child(name).Anchor(0.5f, top ? 1f : 0f).Size(ButtonHeight, ButtonHeight)
+            .HitArea()
+            .With(out EngineButton click)
+            .With<ButtonClickEffect>();
+        button.Child("Icon").Stretch().Image(icon, Styles.Accent, i =>
         {
-            i.Sprite = icon;
-            i.Color = Styles.Accent;
             i.PreserveAspect = true;
+            i.RaycastTarget = false;
         });
-        node.AddComponent<Button>(b => b.TargetGraphic = image).OnClick.AddListener(onClick);
-        return node;
+        click.OnClick.AddListener(onClick);
+        return button;
     }
 }
