@@ -3,6 +3,7 @@ using Nebulark.App.Core;
 using Nebulark.App.Ui;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Timing;
 using Nebulark.Engine.Tweening;
 
 namespace Nebulark.App.Account;
