@@ -11,5 +11,6 @@ public static class AppScenes
     {
         scenes.Register(SceneNames.CORE, CoreScene.Build);
         scenes.Register(SceneNames.LOGIN, LoginScene.Build);
+        scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
     }
 }
