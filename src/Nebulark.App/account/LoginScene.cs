@@ -21,7 +21,7 @@ public static class LoginScene
     private const float FORM_TOP = 1920f - 560f;
     private const float AGREEMENT_MARGIN = 96f;
     private const float FOOTER_HEIGHT = 120f;
-    private const float MESSAGE_HEIGHT = 120f;
+    private const float MESSAGE_HEIGHT = 150f;
     private const float LEAD_HEIGHT = 120f;
 
     private static float Inner => Styles.PanelPadding;
@@ -108,8 +108,8 @@ public static class LoginScene
         var top = Inner;
         Title(panel, "Title", keyPrefix + ".Title", top);
         top += Styles.TitleSize + Styles.Gap;
-        Lead(panel, "Lead", keyPrefix + ".Lead", top, lines: 1);
-        top += Styles.BodySize * Styles.LineSpacing + Styles.Gap;
+        Lead(panel, "Lead", keyPrefix + ".Lead", top);
+        top += LEAD_HEIGHT + Styles.Gap;
 
         var bottom = Inner + FOOTER_HEIGHT + Styles.Gap;
         var viewport = panel.Child("Scroll").Stretch(Inner, bottom, Inner, top)
@@ -127,7 +127,7 @@ public static class LoginScene
         });
         viewport.With<ScrollViewReset>();
 
-        var width = (Styles.ButtonWidth - Styles.Gap) / 2f;
+        var width = (1080f - 2f * (Styles.ScreenMargin + Inner) - Styles.Gap) / 2f;
         var deny = SecondaryButton(panel, "DenyButton", "Login.Deny").Anchor(0.5f, 0f).At(-(width + Styles.Gap) / 2f, Inner).Size(width, FOOTER_HEIGHT);
         var agree = PrimaryButton(panel, "AgreeButton", "Login.Agree").Anchor(0.5f, 0f).At((width + Styles.Gap) / 2f, Inner).Size(width, FOOTER_HEIGHT);
         return new AgreementPanel(fade, agree.Node, deny.Node);
@@ -219,7 +219,7 @@ public static class LoginScene
             .Localized(key);
 
     private static void Lead(NodeBuilder panel, string name, string key, float top, int lines = 2) =>
-        panel.Child(name).Row(top, Styles.BodySize * Styles.LineSpacing * lines, Inner, Inner)
+        panel.Child(name).Row(top, lines == 2 ? LEAD_HEIGHT : Styles.BodySize * Styles.LineSpacing * lines, Inner, Inner)
             .Text("", Styles.Text, Styles.BodySize, Styles.TextSecondary, TextAnchor.MiddleCenter, static t =>
             {
                 t.LineSpacing = Styles.LineSpacing;
@@ -232,7 +232,7 @@ public static class LoginScene
     {
         var line = panel.Child("ErrorMessage").Row(top, MESSAGE_HEIGHT, Inner, Inner);
         var text = line.Child("Text").Stretch()
-            .Text("", Styles.Text, Styles.BodySize, Styles.Error, TextAnchor.MiddleCenter, static t => t.RaycastTarget = false);
+            .Text("", Styles.Text, Styles.CaptionSize, Styles.Error, TextAnchor.MiddleCenter, static t => t.RaycastTarget = false);
         line.With(out ErrorMessage message, m => m.text = text.Node.GetComponent<Text>());
         message.Group.Alpha = 0f;
         line.Active(false);

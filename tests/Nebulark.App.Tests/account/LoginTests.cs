@@ -218,6 +218,22 @@ public class LoginTests(AccountServer account) : IClassFixture<AccountServer>
     }
 
     [Fact]
+    public void Every_button_and_input_of_every_panel_is_a_full_tap_target_inside_the_canvas()
+    {
+        var screen = Connected();
+        var controls = new List<Selectable>();
+        screen.Root.GetComponentsInChildren(controls);
+        Assert.Equal(14, controls.Count); // 5 on the form, 2 + 2 on the agreements, 1 on the created panel, 4 on the reset panel
+
+        foreach (var control in controls)
+        {
+            var rect = control.Node.WorldRect;
+            Assert.True(rect.Width >= 96f && rect.Height >= 96f, $"'{control.Node.Name}' is only {rect.Width} × {rect.Height}.");
+            Assert.True(rect.XMin >= 0f && rect.YMin >= 0f && rect.XMax <= 1080f && rect.YMax <= 1920f, $"'{control.Node.Name}' reaches off the canvas.");
+        }
+    }
+
+    [Fact]
     public void A_complete_account_logs_in_remembers_the_typed_credentials_and_opens_the_dashboard()
     {
         var screen = Connected();
