@@ -30,7 +30,7 @@ public static class LoginScene
     public static void Build(Scene scene)
     {
         var root = new NodeBuilder(scene.Root.AddChild(SceneNames.LOGIN)).Stretch().With(out CanvasGroup panelGroup);
-        var main = root.Child("Panel").Stretch().Group(alpha: 0f).Fading(out var mainTransitionable);
+        var main = root.Child("Panel").Stretch().Group(alpha: 0f, interactable: false).Fading(out var mainTransitionable);
 
         var logo = BuildLogo(main);
         var form = BuildLoginForm(main, out var email, out var password, out var errorMessage);
