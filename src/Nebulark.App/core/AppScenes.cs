@@ -1,3 +1,4 @@
+using Nebulark.App.Account;
 using Nebulark.Engine.Scenes;
 
 namespace Nebulark.App.Core;
@@ -13,8 +14,9 @@ public static class AppScenes
     public static void RegisterAll(SceneManager scenes, AppConfig? config = null, bool startUp = true)
     {
         scenes.Register(SceneNames.CORE, scene => CoreScene.Build(scene, config ?? AppConfig.Current, startUp));
+        scenes.Register(SceneNames.LOGIN, LoginScene.Build);
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
-        scenes.Register(SceneNames.APP_UPDATE, Account.AppUpdateScene.Build);
+        scenes.Register(SceneNames.APP_UPDATE, AppUpdateScene.Build);
         // Last: stand-ins only for the first screens that nothing above registered.
         FirstScreens.RegisterMissing(scenes);
     }

@@ -21,6 +21,12 @@ public static class CoreScene
     private const float ICON = 144f;
     private const float HEADLINE = 96f;
 
+    /// <summary>
+    /// The core scene for a host that drives the session itself (a test of one screen): fed from
+    /// <see cref="AppConfig.Current"/>, and no start-up runs. The app's scene list uses the other overload.
+    /// </summary>
+    public static void Build(Scene scene) => Build(scene, AppConfig.Current, startUp: false);
+
     /// <summary>Adds the core scene's nodes to <paramref name="scene"/>, fed from <paramref name="config"/>.</summary>
     /// <param name="scene">The scene being built.</param>
     /// <param name="config">The configuration of this run.</param>
