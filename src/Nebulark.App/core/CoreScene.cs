@@ -1,3 +1,4 @@
+using Nebulark.App.Setup;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Scenes;
 
@@ -11,11 +12,15 @@ public static class CoreScene
     {
         var root = scene.Root;
         var manager = root.AddChild("GameManager").AddComponent<GameManager>();
+        manager.ApplyConfig(AppConfig.Current);
+        manager.LoadSetupContent(SetupContentLoader.DefaultFolder);
 
         // Overlays of the core scene lie above every screen's panels; they start hidden.
         var help = root.AddChild("Help").Stretch();
         var helpContent = help.AddChild("HelpContent").Stretch().AddComponent<CanvasGroup>();
         manager.help = help.AddComponent<Help>(h => h.contentGroup = helpContent);
         help.SetActive(false);
+
+        root.AddChild("LocalizationManager").AddComponent<LocalizationManager>(l => l.localizationEntries = AppConfig.Current.CreateLocalizationEntries());
     }
 }

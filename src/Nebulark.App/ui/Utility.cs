@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nebulark.Engine;
+using Nebulark.Engine.Packages;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Ui;
@@ -7,6 +8,25 @@ namespace Nebulark.App.Ui;
 /// <summary>Small stateless routines shared by many screens.</summary>
 public static class Utility
 {
+    /// <summary>The folder of asset packages shipped with the app, beside the program.</summary>
+    public static string ShippedPackageFolder => Path.Combine(AppContext.BaseDirectory, "packages");
+
+    /// <summary>
+    /// Opens the asset package <paramref name="fileName"/> from the folder of packages shipped with the app,
+    /// off the main thread; yield the load in a routine. A name that is not a plain file name is refused.
+    /// </summary>
+    public static PackageLoad OpenShippedPackage(string fileName) => OpenShippedPackage(fileName, ShippedPackageFolder);
+
+    /// <summary>Opens the package <paramref name="fileName"/> from <paramref name="folder"/>, refusing names that climb out of it.</summary>
+    internal static PackageLoad OpenShippedPackage(string fileName, string folder)
+    {
+        if (string.IsNullOrWhiteSpace(fileName) || fileName is "." or ".." || fileName.IndexOfAny(['/', '\\']) >= 0 || Path.GetFileName(fileName) != fileName)
+        {
+            return PackageLoad.Failed(fileName ?? "", $"'{fileName}' is not a plain package file name.");
+        }
+        return AssetPackage.OpenAsync(Path.Combine(folder, fileName));
+    }
+
     /// <summary>Shuffles the whole list in place.</summary>
     public static void Shuffle<T>(IList<T> list) => Shuffle(list, 0, list.Count);
 

@@ -31,6 +31,8 @@ public class Host
         Tweens = new TweenRunner(Clock, Log);
         Scenes = new SceneManager(this);
         Preferences = preferences;
+        Events = new Ui.EventSystem(this);
+        AddFrameSystem(Events);
     }
 
     /// <summary>The debug log.</summary>
@@ -48,6 +50,9 @@ public class Host
     /// <summary>The scene registry and the loaded scenes.</summary>
     public SceneManager Scenes { get; }
 
+    /// <summary>Pointer hits, pointer and drag events, and the selected node.</summary>
+    public Ui.EventSystem Events { get; }
+
     /// <summary>Pointer and keyboard state of the current frame.</summary>
     public InputState Input { get; } = new();
 
@@ -56,6 +61,9 @@ public class Host
 
     /// <summary>The window's size in pixels; headless hosts report the canvas size.</summary>
     public System.Numerics.Vector2 WindowSize { get; set; } = new(Nodes.Node.CANVAS_WIDTH, Nodes.Node.CANVAS_HEIGHT);
+
+    /// <summary>Image bytes of art that comes from asset packages, by sprite path, for the backend to draw.</summary>
+    public Packages.SpriteSources SpriteSources { get; } = new();
 
     /// <summary>Device and system services; headless hosts record instead of opening.</summary>
     public Platform.IPlatformServices Platform { get; set; } = new Platform.HeadlessPlatform();

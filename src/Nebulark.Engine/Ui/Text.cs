@@ -9,6 +9,7 @@ namespace Nebulark.Engine.Ui;
 public sealed class Text : Graphic
 {
     private string content = "";
+    private TextLayout? layout;
 
     /// <summary>The text shown.</summary>
     public string Content
@@ -37,6 +38,27 @@ public sealed class Text : Graphic
 
     /// <summary>Whether the markup spans are read; otherwise they show as typed.</summary>
     public bool RichText { get; set; } = true;
+
+    /// <summary>
+    /// The text laid out in its node's rectangle with <paramref name="measurer"/>. The same object is returned
+    /// every time and rebuilt only when the content, font, size, style, alignment, wrapping, spacing or the
+    /// rectangle changed, so steady frames allocate nothing.
+    /// </summary>
+    public TextLayout GetLayout(ITextMeasurer measurer)
+    {
+        layout ??= new TextLayout();
+        layout.Update(this, Node?.LocalRect ?? default, measurer);
+        return layout;
+    }
+
+    /// <summary>The layout measured with the host's measurer (the fixed headless rule while detached).</summary>
+    public TextLayout GetLayout() => GetLayout(Node?.Host?.TextMeasurer ?? FixedTextMeasurer.Instance);
+
+    /// <summary>The width of the widest paragraph, unbroken.</summary>
+    public float PreferredWidth => GetLayout().PreferredWidth;
+
+    /// <summary>The height the text needs at its node's width.</summary>
+    public float PreferredHeight => GetLayout().PreferredHeight;
 
     /// <inheritdoc/>
     public override void Draw(ICanvasRenderer renderer, in DrawItem item) => renderer.DrawText(this, item);

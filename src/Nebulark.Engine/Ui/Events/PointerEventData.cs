@@ -27,7 +27,10 @@ public sealed class PointerEventData
     /// <summary>Whether the pointer moved far enough for a drag; a drag cancels the click.</summary>
     public bool IsDragging { get; set; }
 
-    /// <summary>Set by a handler to stop the event from reaching handlers further up the tree.</summary>
+    /// <summary>
+    /// Set by a handler that consumed the event (a scroll view consumes the wheel). Events never travel past
+    /// the nearest handler anyway; the event system clears the flag before each event.
+    /// </summary>
     public bool Used { get; set; }
 
     /// <summary>The pointer's position in <paramref name="node"/>'s own space.</summary>
