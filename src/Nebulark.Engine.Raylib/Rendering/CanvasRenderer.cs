@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Raylib.Text;
@@ -25,7 +24,6 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
 
     private readonly ImageMesh mesh = new();
     private readonly List<Rect> clips = [];
-    private readonly ConditionalWeakTable<Ui.Text, TextBlock> blocks = [];
     private readonly FontLibrary fonts;
     private readonly DebugLog log;
     private Texture2D dot;
@@ -123,42 +121,46 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
             return;
         }
         var world = item.World;
-        var block = blocks.GetValue(text, static _ => new TextBlock());
-        block.Update(text, item.LocalRect, fonts);
         var regular = fonts.Face(text.Font, false);
-        var bold = fonts.Face(text.Font, true);
         if (regular is null)
         {
             return;
         }
-        var (_, scaleY) = PixelScale(world);
-        var emPixels = text.FontSize * scaleY;
-        var regularAtlas = fonts.Atlas(regular, emPixels);
-        var boldAtlas = bold is null ? regularAtlas : fonts.Atlas(bold, emPixels);
-        if (regularAtlas is null || boldAtlas is null)
+        var layout = text.GetLayout(fonts);
+        if (!IsVisible(Bounds(layout, text.FontSize), world))
         {
             return;
         }
+        var bold = fonts.Face(text.Font, true) ?? regular;
+        var (_, scaleY) = PixelScale(world);
+        var emPixels = text.FontSize * scaleY;
         var full = world * canvasToWindow;
         var upright = MathF.Abs(full.M12) < 1e-4f && MathF.Abs(full.M21) < 1e-4f && full.M11 > 0f && full.M22 < 0f;
-        var lines = block.Lines;
-        for (var l = 0; l < lines.Count; l++)
+        var size = text.FontSize;
+        var runs = layout.Runs;
+        FontAtlas? regularAtlas = null;
+        FontAtlas? boldAtlas = null;
+        for (var r = 0; r < runs.Count; r++)
         {
-            var line = lines[l];
-            var pen = line.X;
-            for (var i = line.Start; i < line.End; i++)
+            var run = runs[r];
+            var face = run.Bold ? bold : regular;
+            var atlas = run.Bold ? boldAtlas ??= fonts.Atlas(bold, emPixels) : regularAtlas ??= fonts.Atlas(regular, emPixels);
+            if (atlas is null)
             {
-                var c = block.CharAt(i);
-                if (c != ' ')
+                continue;
+            }
+            var color = run.Color is { } span ? span.WithAlpha(span.A * text.Color.A) : text.Color;
+            var baseline = run.Y - face.Ascent * size;
+            var pen = run.X;
+            var characters = run.Text.AsSpan();
+            for (var i = 0; i < characters.Length; i++)
+            {
+                var codePoint = FontLibrary.ReadCodePoint(characters, ref i);
+                if (codePoint != ' ')
                 {
-                    var isBold = block.IsBold(i);
-                    var face = isBold && bold is not null ? bold : regular;
-                    var atlas = isBold ? boldAtlas : regularAtlas;
-                    var colorIndex = block.ColorIndex(i);
-                    var color = colorIndex < 0 ? text.Color : block.Palette[colorIndex].WithAlpha(block.Palette[colorIndex].A * text.Color.A);
-                    DrawGlyph(atlas, face, GlyphSet.IndexOf(c), pen, line.Baseline, text.FontSize, full, upright, color, item.Alpha);
+                    DrawGlyph(atlas, face, GlyphSet.IndexOf(codePoint), pen, baseline, size, full, upright, color, item.Alpha);
                 }
-                pen += block.AdvanceAt(i);
+                pen += face.Advance(codePoint) * size;
             }
         }
     }
@@ -361,6 +363,26 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Quads += quads.Length / 4;
+    }
+
+    /// <summary>The area a laid-out text covers, with room for glyphs that reach past their advance.</summary>
+    private static Rect Bounds(TextLayout layout, float size)
+    {
+        var lines = layout.Lines;
+        if (lines.Count == 0)
+        {
+            return default;
+        }
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            left = MathF.Min(left, lines[i].X);
+            right = MathF.Max(right, lines[i].X + lines[i].Width);
+        }
+        var top = lines[0].Top + size * 0.5f;
+        var bottom = lines[^1].Top - layout.LineHeight - size * 0.5f;
+        return new Rect(left - size, bottom, right - left + 2f * size, top - bottom);
     }
 
     private bool IsVisible(Rect localRect, in Matrix3x2 world)
