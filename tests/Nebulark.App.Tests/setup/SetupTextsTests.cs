@@ -26,6 +26,6 @@ public class SetupTextsTests
         using var localization = new LocalizationFixture("de");
         var broods = localization.Core.Manager.fractions.Single(f => f.name == "Broods");
 
-        Assert.Equal($"<b><color={Utility.ToHexString(broods.color)}>grün</color></b>", broods.EmphasizedColor);
+        Assert.Equal($"<b><color={Utility.ToHexString(broods.color)}>violett</color></b>", broods.EmphasizedColor);
     }
 }
