@@ -82,11 +82,17 @@ public static class Program
 
             var watch = Stopwatch.StartNew();
             var last = 0.0;
+            var frames = 0;
             while (!host.IsCloseRequested && (options.ExitAfter is not { } limit || watch.Elapsed.TotalSeconds < limit))
             {
                 var now = watch.Elapsed.TotalSeconds;
                 host.Frame((float)(now - last));
                 last = now;
+                if (++frames == 2)
+                {
+                    // Tools that drive the window wait for this line.
+                    host.Log.Write($"window: {host.WindowSize.X:0}x{host.WindowSize.Y:0} ready");
+                }
             }
             if (options.Screenshot is { } file)
             {
