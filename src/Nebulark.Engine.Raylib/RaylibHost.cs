@@ -35,7 +35,7 @@ public sealed class RaylibHost : Host, IDisposable
         this.options = options ?? new RaylibHostOptions();
         EnsureDisplay();
         RL.SetTraceLogLevel(this.options.VerboseBackendLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (this.options.VSync ? ConfigFlags.VSyncHint : 0));
         RL.InitWindow(Math.Max(1, this.options.Width), Math.Max(1, this.options.Height), this.options.Title);
         if (!RL.IsWindowReady())
         {

@@ -26,8 +26,11 @@ public sealed record RaylibHostOptions
     /// <summary>The asset folder (sprites, fonts, shaders, sounds); the program's "assets" folder by default.</summary>
     public string AssetRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
 
-    /// <summary>Frames per second the loop is held to.</summary>
+    /// <summary>Frames per second the loop is held to; 0 runs as fast as it can (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>Whether buffer swaps wait for the display's refresh.</summary>
+    public bool VSync { get; init; } = true;
 
     /// <summary>Whether raylib's own informational log lines are written too.</summary>
     public bool VerboseBackendLog { get; init; }
