@@ -17,6 +17,9 @@ public static class Program
     /// <summary>Exit code when no window can be opened (no display, no OpenGL).</summary>
     public const int EXIT_NO_WINDOW = 3;
 
+    /// <summary>Exit code when the screenshot asked for could not be written.</summary>
+    public const int EXIT_SCREENSHOT_FAILED = 4;
+
     /// <summary>The scene <c>--gallery</c> opens.</summary>
     public const string GALLERY_SCENE = "Gallery";
 
@@ -96,9 +99,16 @@ public static class Program
             }
             if (options.Screenshot is { } file)
             {
+                var saved = false;
+                host.ScreenshotSaved += _ => saved = true;
                 host.SaveScreenshot(file);
                 var now = watch.Elapsed.TotalSeconds;
                 host.Frame((float)(now - last));
+                if (!saved)
+                {
+                    // The reason is in the log; a missing picture must not pass for a finished run.
+                    return EXIT_SCREENSHOT_FAILED;
+                }
             }
         }
         return 0;
