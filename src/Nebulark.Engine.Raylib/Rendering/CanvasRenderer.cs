@@ -158,7 +158,7 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
                 var codePoint = FontLibrary.ReadCodePoint(characters, ref i);
                 if (codePoint != ' ')
                 {
-                    DrawGlyph(atlas, face, GlyphSet.IndexOf(codePoint), pen, baseline, size, full, upright, color, item.Alpha);
+                    DrawGlyph(atlas, face, face.ShownIndex(codePoint), pen, baseline, size, full, upright, color, item.Alpha);
                 }
                 pen += face.Advance(codePoint) * size;
             }
