@@ -171,15 +171,10 @@ public sealed class RaylibHost : Host, IDisposable
 
     private static void EnsureDisplay()
     {
-        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        if (DisplayProbe.Problem() is { } problem)
         {
-            var display = Environment.GetEnvironmentVariable("DISPLAY");
-            var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-            if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
-            {
-                throw new WindowUnavailableException(
-                    "No display: DISPLAY is not set. Start Nebulark in a desktop session, or under Xvfb (xvfb-run).");
-            }
+            throw new WindowUnavailableException(problem);
         }
     }
+
 }

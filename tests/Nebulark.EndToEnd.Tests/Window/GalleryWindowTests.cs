@@ -73,13 +73,15 @@ public sealed class GalleryWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         AssertColour(SKColor.Parse("#2A2F45"), bitmap.GetPixel(900, 120));
     }
 
-    [Fact]
-    public void Without_a_display_the_program_says_so_and_ends_with_its_code()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":158", "cannot be reached")] // set, but no server listens there
+    public void Without_a_usable_display_the_program_says_so_and_ends_with_its_code(string? displayName, string reason)
     {
-        using var program = new DesktopProgram(null, "--exit-after", "1");
+        using var program = new DesktopProgram(displayName, "--exit-after", "1");
         Assert.True(program.WaitForExit(Startup), program.Transcript);
         Assert.Equal(DesktopMain.EXIT_NO_WINDOW, program.ExitCode);
-        Assert.Contains(program.Lines, l => l.Contains("cannot open its window", StringComparison.Ordinal) && l.Contains("DISPLAY", StringComparison.Ordinal));
+        Assert.Contains(program.Lines, l => l.Contains("cannot open its window", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal));
         Assert.DoesNotContain(program.Lines, l => l.Contains("Unhandled exception", StringComparison.Ordinal));
     }
 

@@ -41,8 +41,13 @@ public sealed class XvfbDisplay : IDisposable
         {
             if (!server.HasExited)
             {
-                server.Kill();
-                server.WaitForExit(5000);
+                // A terminated server removes its lock and socket; a killed one leaves them behind.
+                Tools.Run("kill", null, "-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (!server.WaitForExit(5000))
+                {
+                    server.Kill();
+                    server.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)
@@ -56,11 +61,32 @@ public sealed class XvfbDisplay : IDisposable
     {
         for (var number = 97; number < 160; number++)
         {
-            if (!File.Exists($"/tmp/.X{number}-lock") && !File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (!IsTaken(number))
             {
                 return number;
             }
         }
         throw new InvalidOperationException("No free X display number between :97 and :159.");
+    }
+
+    /// <summary>Whether a live server holds the display; a lock left by a dead one does not count (Xvfb clears it).</summary>
+    private static bool IsTaken(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{number}");
+        }
+        try
+        {
+            var pid = int.Parse(File.ReadAllText(lockFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (Exception error) when (error is ArgumentException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            // No such process, or an unreadable lock: the number is free unless the lock is unreadable.
+            return error is IOException or UnauthorizedAccessException;
+        }
     }
 }
