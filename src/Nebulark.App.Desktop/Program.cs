@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Nebulark.App.Core;
+using Nebulark.Engine.Platform;
 using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Storage;
 using Nebulark.Engine.Ui;
@@ -52,11 +53,13 @@ public static class Program
         }
 
         using (host)
+        using (var platform = new DesktopPlatform(host.Log))
         {
             if (options.LogToStdout)
             {
                 host.Log.Sink = static line => Console.Out.WriteLine(line);
             }
+            host.Platform = platform;
             AppScenes.RegisterAll(host.Scenes);
             if (options.Gallery && host.Scenes.IsRegistered(GALLERY_SCENE))
             {
