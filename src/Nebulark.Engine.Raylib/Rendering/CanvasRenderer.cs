@@ -25,7 +25,6 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
     private readonly ImageMesh mesh = new();
     private readonly List<Rect> clips = [];
     private readonly FontLibrary fonts;
-    private readonly DebugLog log;
     private Texture2D dot;
     private Matrix3x2 canvasToWindow;
 
@@ -33,7 +32,6 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
     public CanvasRenderer(string assetRoot, FontLibrary fonts, DebugLog log)
     {
         this.fonts = fonts;
-        this.log = log;
         Sprites = new SpriteTextures(assetRoot, log);
         Shaders = new ShaderLibrary(Path.Combine(assetRoot, "shaders"), log);
     }
