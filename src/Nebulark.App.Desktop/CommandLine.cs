@@ -8,8 +8,9 @@ namespace Nebulark.App.Desktop;
 /// <param name="Gallery">Opens the gallery of interface pieces instead of the app.</param>
 /// <param name="Width">Window width in pixels.</param>
 /// <param name="Height">Window height in pixels.</param>
-/// <param name="Trace">Writes the engine log to standard output.</param>
-public sealed record CommandLine(float? ExitAfter, string? Screenshot, bool Gallery, int Width, int Height, bool Trace)
+/// <param name="Trace">Writes the engine log to standard output and traces scene changes.</param>
+/// <param name="Offline">Starts straight into offline play, without the built-in account server.</param>
+public sealed record CommandLine(float? ExitAfter, string? Screenshot, bool Gallery, int Width, int Height, bool Trace, bool Offline = false)
 {
     /// <summary>What <c>--help</c> prints.</summary>
     public const string USAGE = """
@@ -18,7 +19,8 @@ public sealed record CommandLine(float? ExitAfter, string? Screenshot, bool Gall
           --exit-after SECONDS  end the run after that many seconds
           --screenshot FILE     write a PNG of the window when the run ends
           --gallery             open the gallery of interface pieces
-          --trace               write the engine log to standard output
+          --trace               write the engine log to standard output, trace scene changes
+          --offline             start in offline play, without the built-in account server
           --help                show this text
         """;
 
@@ -36,6 +38,7 @@ public sealed record CommandLine(float? ExitAfter, string? Screenshot, bool Gall
         string? screenshot = null;
         var gallery = false;
         var trace = false;
+        var offline = false;
         var width = 540;
         var height = 960;
         for (var i = 0; i < args.Count; i++)
@@ -48,6 +51,9 @@ public sealed record CommandLine(float? ExitAfter, string? Screenshot, bool Gall
                     break;
                 case "--trace":
                     trace = true;
+                    break;
+                case "--offline":
+                    offline = true;
                     break;
                 case "--help" or "-h":
                     error = USAGE;
@@ -82,7 +88,7 @@ public sealed record CommandLine(float? ExitAfter, string? Screenshot, bool Gall
                     return null;
             }
         }
-        return new CommandLine(exitAfter, screenshot, gallery, width, height, trace);
+        return new CommandLine(exitAfter, screenshot, gallery, width, height, trace, offline);
     }
 
     private static string? Value(IReadOnlyList<string> args, ref int i) => i + 1 < args.Count ? args[++i] : null;

@@ -60,6 +60,14 @@ public static class Program
                 host.Log.Sink = static line => Console.Out.WriteLine(line);
             }
             host.Platform = platform;
+            // The built-in server starts only once there is a window to use it, and the gallery needs none.
+            AppConfig.Current = EmbeddedServer.Prepare(
+                AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline), options.Offline || options.Gallery, options.Trace, Console.Error, out var server);
+            using var stopServer = server;
+            if (options.Trace)
+            {
+                host.AddFrameSystem(new SceneTrace());
+            }
             AppScenes.RegisterAll(host.Scenes);
             if (options.Gallery && host.Scenes.IsRegistered(GALLERY_SCENE))
             {

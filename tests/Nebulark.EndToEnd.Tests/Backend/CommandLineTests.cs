@@ -7,9 +7,9 @@ public class CommandLineTests
     [Fact]
     public void Options_are_read()
     {
-        var options = CommandLine.Parse(["--gallery", "--size", "1080x1920", "--screenshot", "shot.png", "--exit-after", "2.5"], out var error);
+        var options = CommandLine.Parse(["--gallery", "--size", "1080x1920", "--screenshot", "shot.png", "--exit-after", "2.5", "--offline"], out var error);
         Assert.Null(error);
-        Assert.Equal(new CommandLine(2.5f, "shot.png", true, 1080, 1920, false), options);
+        Assert.Equal(new CommandLine(2.5f, "shot.png", true, 1080, 1920, false, true), options);
         Assert.True(options!.LogToStdout);
 
         var plain = CommandLine.Parse([], out _)!;
