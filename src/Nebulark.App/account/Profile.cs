@@ -203,7 +203,13 @@ public sealed class Profile : Component
         user.isSubscribedToNewsletter = newsletterToggle?.IsOn ?? user.isSubscribedToNewsletter;
         dashboard?.userName?.SetTextWithoutNotify(user.Name);
 
-        yield return new WebRequest(CreateUpdateProfileUrl(manager.ApiUrl, user)).Send(true);
+        var request = new WebRequest(CreateUpdateProfileUrl(manager.ApiUrl, user));
+        yield return request.Send(true);
+        if (request.BaseErrorCode == AnswerReader.SESSION_EXPIRED_CODE)
+        {
+            // The app starts over in the next frame; the screen keeps refusing input until it is gone.
+            yield break;
+        }
 
         SetDashboardInput(true);
         dashboard?.HideProfile();

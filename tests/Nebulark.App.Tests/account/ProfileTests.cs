@@ -183,11 +183,63 @@ public class ProfileTests(AccountServer server) : IClassFixture<AccountServer>
         fixture.TypeInto(fixture.Profile.firstName!, "Ada");
 
         fixture.Click("SaveButton");
-        Assert.True(fixture.Host.RunUntilRealTime(() => fixture.Host.Scenes.GetLoaded(SceneNames.DASHBOARD) is null, 10f));
+        var group = fixture.Dashboard.panelGroup!;
+        Assert.True(fixture.Host.RunUntilRealTime(() => fixture.Host.Scenes.GetLoaded(SceneNames.DASHBOARD) is null || group.Interactable, 10f));
+        Assert.Null(fixture.Host.Scenes.GetLoaded(SceneNames.DASHBOARD)); // and no input was taken meanwhile
         fixture.Host.Steps(3);
 
         Assert.Equal([SceneNames.CORE], fixture.Host.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.NotSame(before, GameManager.Instance);
         Assert.Contains(fixture.Account.Log, l => l.Contains("Session expired: starting over."));
+    }
+
+    [Theory]
+    [InlineData("EmailAddress")]
+    [InlineData("Password")]
+    public void Pressing_the_address_or_the_password_opens_its_change_panel_in_place_of_the_form(string field)
+    {
+        var fixture = WithMadeUpUser("en", Complete);
+        fixture.OpenProfile();
+        fixture.Click(fixture.Profile.input!.Node.Find(field)!.Find("Input")!);
+        fixture.Host.Advance(0.6f);
+
+        var panel = field == "EmailAddress" ? fixture.Profile.emailAddressChange! : fixture.Profile.passwordChange!;
+        Assert.True(panel.Node.ActiveInHierarchy);
+        Assert.Equal(1f, panel.Group.Alpha);
+        Assert.False(fixture.Profile.input.Node.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Every_control_of_the_panel_and_its_sub_panels_is_a_full_tap_target()
+    {
+        var fixture = WithMadeUpUser("de", Complete);
+        fixture.OpenProfile();
+        var checkedCount = 0;
+        void CheckShown(Node panel)
+        {
+            fixture.Host.Step();
+            var controls = new List<Component>();
+            panel.GetComponentsInChildren(controls);
+            foreach (var control in controls.Where(c => c is Selectable { Interactable: true } or App.Ui.ScrollViewInputField or CountryToggle))
+            {
+                if (!control.Node.ActiveInHierarchy)
+                {
+                    continue;
+                }
+                var size = control.Node.WorldRect.Size;
+                Assert.True(size.X >= 96f && size.Y >= 96f, $"'{control.Node.Name}' is only {size.X} × {size.Y}.");
+                checkedCount++;
+            }
+        }
+        CheckShown(fixture.Profile.input!.Node);
+        fixture.Click(fixture.Profile.dateOfBirth!.Node.Parent!);
+        fixture.Host.Advance(0.6f);
+        CheckShown(fixture.Profile.dateSelection!.Node);
+        fixture.Click(fixture.Profile.dateSelection.Node.Find("CancelButton")!);
+        fixture.Host.Advance(0.6f);
+        fixture.Click(fixture.Profile.country!.Node.Parent!);
+        fixture.Host.Advance(0.6f);
+        CheckShown(fixture.Profile.countrySelection!.Node);
+        Assert.True(checkedCount > 250);
     }
 }
