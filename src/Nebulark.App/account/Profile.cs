@@ -191,6 +191,7 @@ public sealed class Profile : Component
             yield break;
         }
         SetDashboardInput(false);
+        manager.progressBar?.StartProgress();
 
         user.gender = maleToggle?.IsOn == true ? "m" : femaleToggle?.IsOn == true ? "f" : "";
         user.firstName = Trimmed(firstName);
@@ -211,6 +212,7 @@ public sealed class Profile : Component
             yield break;
         }
 
+        manager.progressBar?.StopProgress();
         SetDashboardInput(true);
         dashboard?.HideProfile();
     }

@@ -16,6 +16,9 @@ internal sealed class ProfileFixture
 {
     public const string PASS_PHRASE = "profile-test";
 
+    /// <summary>The dashboard's own builder under a name of its own, whatever stands in for "Dashboard" in the scene list.</summary>
+    public const string SCENE = "DashboardUnderTest";
+
     public ProfileFixture(string language, PreferenceStore? preferences = null)
     {
         Account = new AccountFixture(preferences);
@@ -36,7 +39,7 @@ internal sealed class ProfileFixture
 
     public Profile Profile { get; private set; } = null!;
 
-    public Node Root => Host.Scenes.GetLoaded(SceneNames.DASHBOARD)!.Root;
+    public Node Root => Host.Scenes.GetLoaded(SCENE)!.Root;
 
     /// <summary>Creates an account on the server, logs it in as the app does and remembers its credentials.</summary>
     public User CreateAccount(AccountServer server, string email, string password)
@@ -52,11 +55,11 @@ internal sealed class ProfileFixture
     /// <summary>Loads the dashboard over the core scene, as start-up does, and lets it start.</summary>
     public void LoadDashboard()
     {
-        if (!Host.Scenes.IsRegistered(SceneNames.DASHBOARD))
+        if (!Host.Scenes.IsRegistered(SCENE))
         {
-            Host.Scenes.Register(SceneNames.DASHBOARD, DashboardScene.Build);
+            Host.Scenes.Register(SCENE, DashboardScene.Build);
         }
-        var load = Host.Scenes.LoadSceneAsync(SceneNames.DASHBOARD);
+        var load = Host.Scenes.LoadSceneAsync(SCENE);
         Host.Step();
         Host.Scenes.SetActiveScene(load.Scene!);
         Host.Advance(0.5f);

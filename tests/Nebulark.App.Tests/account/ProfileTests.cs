@@ -59,6 +59,10 @@ public class ProfileTests(AccountServer server) : IClassFixture<AccountServer>
         // The header and the record change before the server has answered; input waits for it.
         Assert.Equal("Ada Lovelace", fixture.Dashboard.userName!.Text);
         Assert.False(fixture.Dashboard.panelGroup!.Interactable);
+        var bar = fixture.Manager.progressBar!;
+        fixture.Host.Step();
+        Assert.True(bar.transitionable!.Node.ActiveInHierarchy);
+        Assert.InRange(bar.Fill, 0.9f, 1f);
         Assert.Equal(("f", "Ada", "Lovelace", "Hauptstraße 5", "10115", "Berlin", "AT", true, new DateTime(1987, 3, 9)),
             (user.gender, user.firstName, user.lastName, user.streetAddress, user.zipCode, user.city, user.countryId, user.isSubscribedToNewsletter, user.dateOfBirth));
         Assert.False(user.isComplemented); // only the next login says so
@@ -67,6 +71,7 @@ public class ProfileTests(AccountServer server) : IClassFixture<AccountServer>
         fixture.Host.Advance(0.6f);
         Assert.True(fixture.Dashboard.panelGroup.Interactable);
         Assert.False(fixture.IsProfileOpen);
+        Assert.False(bar.transitionable.Node.ActiveInHierarchy);
         var sent = fixture.Account.Log.Single(l => l.StartsWith("Request: ") && l.Contains("/UpdateProfile.php"));
         Assert.Contains("&sex=f&firstname=Ada&lastname=Lovelace&dob=1987-03-09&street=Hauptstra%c3%9fe+5&zip=10115&city=Berlin&country=AT&newsletter=1&complemented=1", sent);
 
@@ -184,8 +189,8 @@ public class ProfileTests(AccountServer server) : IClassFixture<AccountServer>
 
         fixture.Click("SaveButton");
         var group = fixture.Dashboard.panelGroup!;
-        Assert.True(fixture.Host.RunUntilRealTime(() => fixture.Host.Scenes.GetLoaded(SceneNames.DASHBOARD) is null || group.Interactable, 10f));
-        Assert.Null(fixture.Host.Scenes.GetLoaded(SceneNames.DASHBOARD)); // and no input was taken meanwhile
+        Assert.True(fixture.Host.RunUntilRealTime(() => fixture.Host.Scenes.GetLoaded(ProfileFixture.SCENE) is null || group.Interactable, 10f));
+        Assert.Null(fixture.Host.Scenes.GetLoaded(ProfileFixture.SCENE)); // and no input was taken meanwhile
         fixture.Host.Steps(3);
 
         Assert.Equal([SceneNames.CORE], fixture.Host.Scenes.LoadedScenes.Select(s => s.Name));
