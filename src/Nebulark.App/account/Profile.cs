@@ -21,6 +21,9 @@ public sealed class Profile : Component
     /// <summary>The form itself; the sub-panels replace it while they are open.</summary>
     public Transitionable? input;
 
+    /// <summary>The scroll view of the form, shown from its top each time the panel opens.</summary>
+    public ScrollView? formScrollView;
+
     /// <summary>The date-of-birth sub-panel.</summary>
     public DateSelection? dateSelection;
 
@@ -144,7 +147,11 @@ public sealed class Profile : Component
     public void OnCancelClick() => dashboard?.HideProfile();
 
     /// <inheritdoc/>
-    protected override void OnEnable() => Fill();
+    protected override void OnEnable()
+    {
+        Fill();
+        StartRoutine(ShowFormTopAtEndOfFrame());
+    }
 
     private void Fill()
     {
@@ -179,6 +186,17 @@ public sealed class Profile : Component
             newsletterToggle.IsOn = user.isSubscribedToNewsletter;
         }
         user.hasSeenProfile = true;
+    }
+
+    private IEnumerator ShowFormTopAtEndOfFrame()
+    {
+        // Measured after this frame's layout, which sizes the form to its rows.
+        yield return Wait.EndOfFrame;
+        if (formScrollView is not null)
+        {
+            formScrollView.StopMovement();
+            formScrollView.VerticalNormalizedPosition = 1f;
+        }
     }
 
     private IEnumerator Save()

@@ -100,7 +100,7 @@ public static partial class ProfilePanelBuilder
             .With<ContentSizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
         scrollView.Viewport = viewport;
         scrollView.Content = content;
-        viewport.With<ScrollViewReset>();
+        profile.formScrollView = scrollView;
 
         var notice = content.Child("ConfirmationPendingInfo").Size(0f, CONFIRMATION_PENDING_INFO_HEIGHT);
         profile.confirmationPendingInfo = notice;

@@ -53,12 +53,17 @@ public class CountrySelectionTests
         Assert.Empty(selection.toggleGroup!.ActiveToggles());
         Assert.Equal(0f, selection.scrollView!.Content!.AnchoredPosition.Y);
 
+        var form = fixture.Profile.formScrollView!.Content!;
+        var formPosition = form.AnchoredPosition;
+        Assert.True(formPosition.Y > 0f); // scrolled down to the country field
+
         var sweden = selection.countryToggles.Single(t => t.countryId == "SE");
         fixture.Click(sweden.Node);
         fixture.Host.Advance(0.6f);
         Assert.Equal("SE", selection.CountryId);
         Assert.Equal("Sweden", fixture.Profile.country!.Text);
         Assert.True(fixture.Profile.input!.Node.ActiveInHierarchy);
+        Assert.Equal(formPosition, form.AnchoredPosition); // back where the player left the form
 
         fixture.Click(fixture.Profile.country.Node.Parent!);
         fixture.Host.Advance(0.6f);

@@ -162,6 +162,7 @@ public class ProfileTests(AccountServer server) : IClassFixture<AccountServer>
         Assert.DoesNotContain(fixture.Account.Log, l => l.Contains("UpdateProfile"));
 
         fixture.OpenProfile();
+        Assert.Equal(1f, profile.formScrollView!.VerticalNormalizedPosition, 3); // from the top again
         Assert.Equal(("Ada", "United Kingdom"), (profile.firstName.Text, profile.country.Text));
         Assert.True(profile.femaleToggle.IsOn);
         Assert.False(profile.maleToggle.IsOn);
