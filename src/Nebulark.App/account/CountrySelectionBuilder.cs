@@ -16,7 +16,7 @@ internal static class CountrySelectionBuilder
     public static CountrySelection Build(Node panel, Profile profile)
     {
         var sub = ProfileWidgets.SubPanel(panel, "CountrySelection", "CountrySelection.Title", out var transitionable);
-        var scroll = sub.Child("Scroll").Stretch(0f, ProfileWidgets.BUTTON_AREA, 0f, ProfileWidgets.TITLE_AREA)
+        var scroll = sub.Child("Scroll").Stretch(Styles.GapSmall, ProfileWidgets.BUTTON_AREA, Styles.GapSmall, ProfileWidgets.TITLE_AREA)
             .With(out ScrollView scrollView, s =>
             {
                 s.Vertical = true;

@@ -11,7 +11,7 @@ internal static class DateSelectionBuilder
     public const int MIN_YEAR = 1900;
 
     private const float YEAR_WIDTH = 260f;
-    private const float MONTH_WIDTH = 340f;
+    private const float MONTH_WIDTH = 320f;
     private const float DAY_WIDTH = 180f;
 
     /// <summary>Builds the sub-panel under <paramref name="panel"/>; the wheels get their labels the first time it opens.</summary>

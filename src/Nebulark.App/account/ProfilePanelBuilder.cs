@@ -16,6 +16,8 @@ public static partial class ProfilePanelBuilder
     /// <summary>Height of the place of the not-confirmed notice on the form.</summary>
     public const float CONFIRMATION_PENDING_INFO_HEIGHT = 300f;
 
+    private const float INTRO_HEIGHT = 100f;
+
     /// <summary>Longest names and address parts the form takes; the server refuses longer ones.</summary>
     public const int NAME_LIMIT = 64;
 
@@ -101,6 +103,15 @@ public static partial class ProfilePanelBuilder
         scrollView.Viewport = viewport;
         scrollView.Content = content;
         profile.formScrollView = scrollView;
+
+        content.Child("Intro").Size(0f, INTRO_HEIGHT)
+            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextSecondary, TextAnchor.UpperLeft, t =>
+            {
+                t.Wrap = true;
+                t.LineSpacing = Styles.LineSpacing;
+                t.RaycastTarget = false;
+            })
+            .With<LocalizedText>(l => l.key = "Profile.Intro");
 
         var notice = content.Child("ConfirmationPendingInfo").Size(0f, CONFIRMATION_PENDING_INFO_HEIGHT);
         profile.confirmationPendingInfo = notice;
