@@ -149,8 +149,23 @@ public sealed class Profile : Component
     /// <inheritdoc/>
     protected override void OnEnable()
     {
+        ShowFormOnly();
         Fill();
         StartRoutine(ShowFormTopAtEndOfFrame());
+    }
+
+    /// <summary>
+    /// The panel always opens on the form. The dashboard can close it from a sub-panel (Esc on the desktop),
+    /// and a sub-panel left over from then would open in the form's place.
+    /// </summary>
+    private void ShowFormOnly()
+    {
+        Node.KillTweens();
+        input?.Init(true);
+        dateSelection?.transitionable?.Init(false);
+        countrySelection?.transitionable?.Init(false);
+        emailAddressChange?.Init(false);
+        passwordChange?.Init(false);
     }
 
     private void Fill()

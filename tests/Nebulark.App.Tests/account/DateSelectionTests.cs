@@ -106,4 +106,17 @@ public class DateSelectionTests
         Assert.Equal(DateTime.Now.Year, date.Year);
         Assert.Single(date.yearPicker!.scrollView!.Content!.Children, c => c.ActiveSelf);
     }
+
+    [Fact]
+    public void A_profile_closed_from_the_date_panel_opens_on_the_form_again()
+    {
+        var fixture = OpenOn("2001-05-17");
+        fixture.Dashboard.HideProfile(); // what Esc does on the desktop
+        fixture.Host.Advance(0.6f);
+        fixture.OpenProfile();
+
+        Assert.True(fixture.Profile.input!.Node.ActiveInHierarchy);
+        Assert.Equal(1f, fixture.Profile.input.Group.Alpha);
+        Assert.False(fixture.Profile.dateSelection!.Node.ActiveInHierarchy);
+    }
 }
