@@ -18,11 +18,16 @@ public static partial class ProfilePanelBuilder
 
     private const float INTRO_HEIGHT = 100f;
 
-    /// <summary>Longest names and address parts the form takes; the server refuses longer ones.</summary>
-    public const int NAME_LIMIT = 64;
+    // The longest values the server stores; the form takes no more, so nothing typed is refused on save.
 
-    /// <summary>Longest postcode the form takes.</summary>
-    public const int ZIP_LIMIT = 16;
+    /// <summary>Longest first name, last name and city.</summary>
+    public const int NAME_LIMIT = 100;
+
+    /// <summary>Longest street address.</summary>
+    public const int STREET_LIMIT = 200;
+
+    /// <summary>Longest postcode.</summary>
+    public const int ZIP_LIMIT = 20;
 
     private const float ZIP_SHARE = 0.34f;
 
@@ -128,7 +133,7 @@ public static partial class ProfilePanelBuilder
         profile.lastName = ProfileWidgets.EditableField(content, "LastName", "Profile.LastName", NAME_LIMIT);
         profile.dateOfBirth = ProfileWidgets.DisplayField(content, "DateOfBirth", "Profile.DateOfBirth", "Profile.DateOfBirthPlaceholder",
             Styles.Icons.Calendar, profile.OnDateOfBirthClick);
-        profile.streetAddress = ProfileWidgets.EditableField(content, "StreetAddress", "Profile.StreetAddress", NAME_LIMIT);
+        profile.streetAddress = ProfileWidgets.EditableField(content, "StreetAddress", "Profile.StreetAddress", STREET_LIMIT);
 
         // Postcode and city share a row, as they are written on an envelope.
         var place = content.Child("Place").Size(0f, ProfileWidgets.FieldRowHeight);
