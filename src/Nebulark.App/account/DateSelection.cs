@@ -5,6 +5,7 @@ using Nebulark.App.Ui;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Timing;
 using Nebulark.Engine.Tweening;
+using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Account;
 
@@ -37,6 +38,9 @@ public sealed class DateSelection : Component
 
     /// <summary>The day wheel: the 1st at index 0, 31 items.</summary>
     public ScrollPicker? dayPicker;
+
+    /// <summary>Shows the date the wheels stand on, as the form will show it; optional.</summary>
+    public Text? preview;
 
     /// <summary>The profile form.</summary>
     public Profile? profile;
@@ -75,7 +79,7 @@ public sealed class DateSelection : Component
     /// <summary>Takes the date on the wheels and closes the sub-panel.</summary>
     public void OnOkClick()
     {
-        Date = new DateTime(Year, Month, Math.Min(Day, DateTime.DaysInMonth(Year, Month)));
+        Date = WheelDate;
         Hide();
     }
 
@@ -127,6 +131,18 @@ public sealed class DateSelection : Component
         {
             dayPicker.MaxSelectedItemIndex = DateTime.DaysInMonth(Year, Month) - 1;
         }
+        ShowPreview();
+    }
+
+    /// <summary>The date on the wheels; a day wheel still turning back from beyond the month's end counts as its last day.</summary>
+    private DateTime WheelDate => new(Year, Month, Math.Min(Day, DateTime.DaysInMonth(Year, Month)));
+
+    private void ShowPreview()
+    {
+        if (preview is not null)
+        {
+            preview.Content = LocalizationManager.Instance?.GetLocalizedString(dateLocalizationKey, WheelDate) ?? "";
+        }
     }
 
     private IEnumerator ResetWheelsAtEndOfFrame()
@@ -144,6 +160,7 @@ public sealed class DateSelection : Component
         // turn the 29th of a leap-year February into the 28th. Lifting the limit first shows the kept date.
         dayPicker?.Reset(0);
         dayPicker?.Reset(shown.Day - 1, DateTime.DaysInMonth(shown.Year, shown.Month) - 1);
+        ShowPreview();
     }
 
     private void Hide()

@@ -19,7 +19,16 @@ internal static class DateSelectionBuilder
     {
         var sub = ProfileWidgets.SubPanel(panel, "DateSelection", "DateSelection.Title", out var transitionable);
 
-        var wheels = sub.Child("Wheels").Anchor(0.5f, 0.5f).At(0f, 80f)
+        sub.Child("Preview").Anchor(0.5f, 0.5f).At(0f, 420f).Size(YEAR_WIDTH + MONTH_WIDTH + DAY_WIDTH + 2f * Styles.Gap, 120f)
+            .Text("", Styles.Display, Styles.HeadlineSize * 0.75f, Styles.Accent, Engine.Ui.TextAnchor.MiddleCenter, t =>
+            {
+                t.Bold = true;
+                t.Wrap = false;
+                t.RaycastTarget = false;
+            })
+            .Out(out Engine.Ui.Text preview);
+
+        var wheels = sub.Child("Wheels").Anchor(0.5f, 0.5f).At(0f, 40f)
             .Size(YEAR_WIDTH + MONTH_WIDTH + DAY_WIDTH + 2f * Styles.Gap, ScrollPickerBuilder.PickerHeight + ProfileWidgets.LABEL_HEIGHT + Styles.GapSmall);
         // Day, month, year: the order in which both languages write a date out in words.
         var day = Column(wheels, "Day", "DateSelection.Day", DAY_WIDTH, -(YEAR_WIDTH + MONTH_WIDTH + 2f * Styles.Gap) * 0.5f);
@@ -33,6 +42,7 @@ internal static class DateSelectionBuilder
             d.dateLocalizationKey = "Profile.Date";
             d.monthLocalizationKeys = [.. Enumerable.Range(1, 12).Select(m => "DateSelection.Month" + m)];
             d.profile = profile;
+            d.preview = preview;
             d.dayPicker = ScrollPickerBuilder.Unrestricted(day, "DayPicker", DAY_WIDTH);
             d.monthPicker = ScrollPickerBuilder.Restricted(month, "MonthPicker", MONTH_WIDTH);
             d.yearPicker = ScrollPickerBuilder.Restricted(year, "YearPicker", YEAR_WIDTH);

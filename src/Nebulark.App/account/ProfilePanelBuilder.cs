@@ -185,7 +185,8 @@ public static partial class ProfilePanelBuilder
         var tile = choices.Child(name).Anchors(new(left, 0f), new(left + 0.5f, 1f)).Pivot(0.5f, 0.5f)
             .At(left == 0f ? -Styles.GapSmall * 0.5f : Styles.GapSmall * 0.5f, 0f).Size(-Styles.GapSmall, 0f)
             .Image(Styles.Sprites.ButtonOutline, Styles.Line);
-        tile.Child("Wash").Stretch().Image(Styles.Sprites.ButtonFill, Styles.AccentSoft, i => i.RaycastTarget = false).Out(out Image wash);
+        // While chosen, the tile's outline lights up in the accent over its quiet one.
+        tile.Child("Chosen").Stretch().Image(Styles.Sprites.ButtonOutline, Styles.Accent, i => i.RaycastTarget = false).Out(out Image chosen);
         tile.Child("Icon").Anchor(0f, 0.5f).At(Styles.Gap, 0f).Size(Styles.IconSize, Styles.IconSize)
             .Image(icon, Styles.TextMuted, i => i.RaycastTarget = false).Out(out Image iconImage);
         tile.Child("Label").Stretch(Styles.Gap + Styles.IconSize + Styles.GapSmall, 0f, Styles.GapSmall, 0f)
@@ -197,7 +198,7 @@ public static partial class ProfilePanelBuilder
             .With<LocalizedText>(l => l.key = key);
         tile.With(out Toggle toggle, t =>
         {
-            t.Checkmark = wash;
+            t.Checkmark = chosen;
             t.Group = group;
         });
         tile.With(out GenderToggle gender, g =>

@@ -33,6 +33,7 @@ public class DateSelectionTests
         fixture.Click("MonthPickerUp");
         fixture.Host.Advance(1f);
         Assert.Equal((year, 2, lastDay), Wheels(date));
+        Assert.Equal($"{lastDay} February {year}", date.preview!.Content);
 
         // A longer month allows more days again but does not move the day back.
         fixture.Click("MonthPickerUp");
