@@ -29,13 +29,24 @@ internal static class AccountChangePanels
     public static bool TakesInput(Transitionable? panel) =>
         panel is not null && panel.Node.ActiveInHierarchy && CanvasGroup.IsInteractable(panel.Node);
 
-    /// <summary>Puts the caret into <paramref name="field"/> unless another control has the focus already.</summary>
-    public static void FocusIfNothingIs(ValidatedInputField? field)
+    /// <summary>
+    /// Puts the caret into <paramref name="field"/> unless a control of <paramref name="panel"/> has the focus
+    /// already; a focus left behind on the form the panel replaced does not count.
+    /// </summary>
+    public static void FocusFirst(Transitionable? panel, ValidatedInputField? field)
     {
-        if (field?.inputField is { } input && input.Host.Events.Selected is null)
+        if (panel is null || field?.inputField is not { } input)
         {
-            input.ActivateInputField();
+            return;
         }
+        for (var node = input.Host.Events.Selected; node is not null; node = node.Parent)
+        {
+            if (node == panel.Node)
+            {
+                return;
+            }
+        }
+        input.ActivateInputField();
     }
 
     /// <summary>The text of <paramref name="key"/>, formatted with <paramref name="arguments"/> when there are any.</summary>

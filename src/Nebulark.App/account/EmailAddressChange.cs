@@ -118,7 +118,7 @@ public sealed class EmailAddressChange : Component
         if (focusPending)
         {
             focusPending = false;
-            AccountChangePanels.FocusIfNothingIs(emailAddress);
+            AccountChangePanels.FocusFirst(transitionable, emailAddress);
         }
         var input = Host.Input;
         if (input.WasKeyPressed(Key.Enter))

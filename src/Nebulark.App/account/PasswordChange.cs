@@ -108,7 +108,7 @@ public sealed class PasswordChange : Component
         if (focusPending)
         {
             focusPending = false;
-            AccountChangePanels.FocusIfNothingIs(currentPassword);
+            AccountChangePanels.FocusFirst(transitionable, currentPassword);
         }
         var input = Host.Input;
         if (input.WasKeyPressed(Key.Enter))

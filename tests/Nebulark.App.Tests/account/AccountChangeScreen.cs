@@ -71,11 +71,12 @@ internal sealed class AccountChangeScreen
 
     public ConfirmationPendingInfo Notice => Root.GetComponentInChildren<ConfirmationPendingInfo>(includeInactive: true)!;
 
-    public string StoredEmail => Manager.GetSecureString(PreferenceSettings.EMAIL_ADDRESS_KEY);
+    // Read from the device's store itself, so that they can be read after the app has started over too.
+    public string StoredEmail => SecurePreferences.GetString(Preferences, PreferenceSettings.EMAIL_ADDRESS_KEY, PASS_PHRASE);
 
-    public string StoredEmailOld => Manager.GetSecureString(PreferenceSettings.EMAIL_ADDRESS_OLD_KEY);
+    public string StoredEmailOld => SecurePreferences.GetString(Preferences, PreferenceSettings.EMAIL_ADDRESS_OLD_KEY, PASS_PHRASE);
 
-    public string StoredPassword => Manager.GetSecureString(PreferenceSettings.PASSWORD_KEY);
+    public string StoredPassword => SecurePreferences.GetString(Preferences, PreferenceSettings.PASSWORD_KEY, PASS_PHRASE);
 
     public static string NewAddress() => $"pilot{Interlocked.Increment(ref addresses)}.change@example.de";
 
@@ -131,6 +132,7 @@ internal sealed class AccountChangeScreen
         Settle();
         if (!IsShown(Dashboard.profile))
         {
+            Dashboard.currentTransitionable ??= Dashboard.dashboard;
             Dashboard.ShowProfile();
             Settle();
         }

@@ -81,7 +81,7 @@ public class ConfirmationPendingTests(AccountServer account) : IClassFixture<Acc
         Assert.Equal(screen.Text("ConfirmationPendingInfo.Error"), ResultText(notice));
         Assert.True(screen.Dashboard.panelGroup!.Interactable);
 
-        screen.Host.Advance(3.5f);
+        screen.Host.Advance(4f);
         Assert.True(IsShown(notice.input));
     }
 

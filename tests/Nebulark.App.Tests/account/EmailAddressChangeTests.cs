@@ -114,7 +114,7 @@ public class EmailAddressChangeTests(AccountServer account) : IClassFixture<Acco
                 break;
             case Refusal.AddressTheServerFindsInvalid:
                 // Passes the app's check (an at sign and a dot), not the server's.
-                typedAddress = "zwei worte@example.de";
+                typedAddress = "zwei@@example.de";
                 break;
         }
         var change = screen.OpenProfile().OpenEmailChange();

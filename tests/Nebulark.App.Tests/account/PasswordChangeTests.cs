@@ -125,7 +125,7 @@ public class PasswordChangeTests(AccountServer account) : IClassFixture<AccountS
 
     [Theory]
     [InlineData("""{"changepassword":{"error_code":3}}""", "PasswordChange.Message.ServerFailed")]
-    [InlineData("""{"changepassword":{"error_code":"0x"}}""", "PasswordChange.Message.ConnectionFailed")]
+    [InlineData("""{"changepassword":{"error_code":""}}""", "PasswordChange.Message.ConnectionFailed")]
     [InlineData("kein JSON", "PasswordChange.Message.ConnectionFailed")]
     [InlineData(null, "PasswordChange.Message.ConnectionFailed")]
     public void Server_failures_and_missing_answers_show_their_message_without_a_frame(string? answer, string key)
