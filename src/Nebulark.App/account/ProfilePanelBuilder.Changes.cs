@@ -13,46 +13,35 @@ namespace Nebulark.App.Account;
 /// </summary>
 public static partial class ProfilePanelBuilder
 {
-    // The change panels are cards hanging from the top of the profile's area, sized to their content.
-    private const float CHANGE_CARD_TOP = 32f;
-    private const float CHANGE_ICON_SIZE = 120f;
-    private const float CHANGE_LEAD_LINES = 2f;
+    private const float CHANGE_LEAD_HEIGHT = 100f;
     private const float CHANGE_MESSAGE_HEIGHT = 120f;
+    private const float CHANGE_SUCCESS_ICON = 160f;
     private const float NOTICE_BUTTON_WIDTH = 520f;
 
     private static float ChangeInner => Styles.PanelPadding;
 
     static partial void BuildEmailAddressChange(Node panel, Profile profile)
     {
-        var card = ChangeCard(panel, "Card");
-        var top = ChangeHeading(card, Styles.Icons.Mail, Styles.Accent, "EmailAddressChange.Title", "EmailAddressChange.Lead");
-        var email = ValidatedInputField.Build(card.Child("EmailAddress").Row(top, Styles.InputHeight, ChangeInner, ChangeInner),
-            "EmailAddressChange.EmailPlaceholder", ContentType.EmailAddress, Styles.Icons.Mail);
-        top += Styles.InputHeight + Styles.Gap;
-        var password = ValidatedInputField.Build(card.Child("Password").Row(top, Styles.InputHeight, ChangeInner, ChangeInner),
-            "EmailAddressChange.PasswordPlaceholder", ContentType.Password, Styles.Icons.Lock);
-        top += Styles.InputHeight + Styles.GapSmall;
+        var card = ChangeCard(panel, "Card", "EmailAddressChange.Title");
+        var top = ChangeLead(card, "EmailAddressChange.Lead");
+        var email = ChangeInput(card, "EmailAddress", "EmailAddressChange.EmailLabel", ContentType.EmailAddress, Styles.Icons.Mail, ref top);
+        var password = ChangeInput(card, "Password", "EmailAddressChange.PasswordLabel", ContentType.Password, Styles.Icons.Lock, ref top);
         var message = ChangeMessage(card, top);
-        top += CHANGE_MESSAGE_HEIGHT + Styles.GapSmall;
-        var ok = ChangeButtons(card, top, out var cancel);
-        FitCard(card, top + Styles.ButtonHeight);
 
         // A sibling of the change panel, so that it stays when the panel fades out.
         var successPanel = NodeBuilder.Under(panel.Parent ?? panel, "EmailAddressChangeSuccess").Stretch().Fading(out var successFade);
-        var successCard = ChangeCard(successPanel, "Card");
-        var successTop = ChangeHeading(successCard, Styles.Icons.Check, Styles.Success, "EmailAddressChange.Success.Title", null);
-        var successText = successCard.Child("Text").Row(successTop, Styles.BodySize * Styles.LineSpacing * 5f, ChangeInner, ChangeInner)
+        var successCard = ChangeCard(successPanel, "Card", "EmailAddressChange.Success.Title");
+        var successTop = ProfileWidgets.TITLE_AREA + Styles.Gap;
+        successCard.Child("Icon").Anchor(0.5f, 1f).At(0f, -successTop).Size(CHANGE_SUCCESS_ICON, CHANGE_SUCCESS_ICON)
+            .Image(Styles.Icons.Check, Styles.Success, static i => i.RaycastTarget = false);
+        successTop += CHANGE_SUCCESS_ICON + Styles.Gap;
+        successCard.Child("Text").Stretch(ChangeInner, ProfileWidgets.BUTTON_AREA, ChangeInner, successTop)
             .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.UpperCenter, static t =>
             {
                 t.LineSpacing = Styles.LineSpacing;
                 t.RaycastTarget = false;
             })
-            .With<LocalizedText>(static l => l.key = "EmailAddressChange.Success.Text");
-        successTop += Styles.BodySize * Styles.LineSpacing * 5f + Styles.Gap;
-        var successOk = PrimaryChangeButton(successCard, "OkButton", "General.Ok")
-            .Anchor(0.5f, 1f).At(0f, -successTop).Size(Styles.ButtonWidth, Styles.ButtonHeight);
-        successTop += Styles.ButtonHeight;
-        FitCard(successCard, successTop);
+            .With(out LocalizedText successText, static l => l.key = "EmailAddressChange.Success.Text");
         successFade.Init(false);
 
         var change = panel.AddComponent<EmailAddressChange>(c =>
@@ -62,29 +51,23 @@ public static partial class ProfilePanelBuilder
             c.password = password;
             c.errorMessage = message;
             c.success = successFade;
-            c.successText = successText.Node.GetComponent<LocalizedText>();
+            c.successText = successText;
             c.profile = profile;
         });
+        ChangeButtons(card, change.OnCancelClick, change.OnOkClick);
+        ProfileWidgets.PrimaryButton(successCard, "OkButton", "General.Ok", change.OnSuccessOkClick, out _)
+            .Anchors(new(0f, 0f), new(1f, 0f)).Pivot(0.5f, 0f)
+            .At(0f, ChangeInner).Size(-2f * ChangeInner, Styles.ButtonHeight);
         successPanel.With<EmailAddressChangeSuccess>(s => s.owner = change);
-        OnChangeClick(ok, change.OnOkClick);
-        OnChangeClick(cancel, change.OnCancelClick);
-        OnChangeClick(successOk, change.OnSuccessOkClick);
     }
 
     static partial void BuildPasswordChange(Node panel, Profile profile)
     {
-        var card = ChangeCard(panel, "Card");
-        var top = ChangeHeading(card, Styles.Icons.Lock, Styles.Accent, "PasswordChange.Title", "PasswordChange.Lead");
-        var current = ValidatedInputField.Build(card.Child("CurrentPassword").Row(top, Styles.InputHeight, ChangeInner, ChangeInner),
-            "PasswordChange.CurrentPlaceholder", ContentType.Password, Styles.Icons.Lock);
-        top += Styles.InputHeight + Styles.Gap;
-        var next = ValidatedInputField.Build(card.Child("NewPassword").Row(top, Styles.InputHeight, ChangeInner, ChangeInner),
-            "PasswordChange.NewPlaceholder", ContentType.Password, Styles.Icons.Lock);
-        top += Styles.InputHeight + Styles.GapSmall;
+        var card = ChangeCard(panel, "Card", "PasswordChange.Title");
+        var top = ChangeLead(card, "PasswordChange.Lead");
+        var current = ChangeInput(card, "CurrentPassword", "PasswordChange.CurrentLabel", ContentType.Password, Styles.Icons.Lock, ref top);
+        var next = ChangeInput(card, "NewPassword", "PasswordChange.NewLabel", ContentType.Password, Styles.Icons.Lock, ref top);
         var message = ChangeMessage(card, top);
-        top += CHANGE_MESSAGE_HEIGHT + Styles.GapSmall;
-        var ok = ChangeButtons(card, top, out var cancel);
-        FitCard(card, top + Styles.ButtonHeight);
 
         var change = panel.AddComponent<PasswordChange>(c =>
         {
@@ -94,8 +77,7 @@ public static partial class ProfilePanelBuilder
             c.errorMessage = message;
             c.profile = profile;
         });
-        OnChangeClick(ok, change.OnOkClick);
-        OnChangeClick(cancel, change.OnCancelClick);
+        ChangeButtons(card, change.OnCancelClick, change.OnOkClick);
     }
 
     static partial void BuildConfirmationPendingInfo(Node panel, Profile profile)
@@ -115,8 +97,6 @@ public static partial class ProfilePanelBuilder
                 t.RaycastTarget = false;
             })
             .With<LocalizedText>(static l => l.key = "ConfirmationPendingInfo.Text");
-        var resend = SecondaryChangeButton(input, "ResendButton", "ConfirmationPendingInfo.Resend")
-            .Anchor(1f, 0f).At(-Styles.GapSmall, Styles.GapSmall).Size(NOTICE_BUTTON_WIDTH, Styles.TapTargetMin);
 
         var result = notice.Child("Result").Stretch().Fading(out var resultFade);
         result.Child("Text").Stretch(Styles.Gap, Styles.GapSmall, Styles.Gap, Styles.GapSmall)
@@ -135,57 +115,54 @@ public static partial class ProfilePanelBuilder
             c.resultText = resultText;
             c.profile = profile;
         });
-        OnChangeClick(resend, info.OnResendClick);
+        ProfileWidgets.SecondaryButton(input, "ResendButton", "ConfirmationPendingInfo.Resend", info.OnResendClick, out _)
+            .Anchor(1f, 0f).At(-Styles.GapSmall, Styles.GapSmall).Size(NOTICE_BUTTON_WIDTH, Styles.TapTargetMin);
     }
 
-    // Pieces of the change panels.
+    // Pieces of the change panels, in the look of the profile's other sub-panels.
 
-    /// <summary>A content panel across the screen, hanging from the top of the profile's area; its height follows its content.</summary>
-    private static NodeBuilder ChangeCard(NodeBuilder panel, string name) =>
-        panel.Child(name).Row(CHANGE_CARD_TOP, 0f, Styles.ScreenMargin, Styles.ScreenMargin).Image(Styles.Sprites.Panel, Color.White);
+    /// <summary>A content panel over the profile's area, with its title; the panel it lies in does the fading.</summary>
+    private static NodeBuilder ChangeCard(Node panel, string name, string titleKey) => ChangeCard(new NodeBuilder(panel), name, titleKey);
 
-    private static NodeBuilder ChangeCard(Node panel, string name) => ChangeCard(new NodeBuilder(panel), name);
-
-    private static void FitCard(NodeBuilder card, float contentBottom) =>
-        card.Node.SizeDelta = new System.Numerics.Vector2(card.Node.SizeDelta.X, contentBottom + ChangeInner);
-
-    /// <summary>An icon, a title and an optional lead of two lines; returns where the next row starts.</summary>
-    private static float ChangeHeading(NodeBuilder card, Sprite icon, Color iconColor, string titleKey, string? leadKey)
+    private static NodeBuilder ChangeCard(NodeBuilder panel, string name, string titleKey)
     {
-        var top = ChangeInner;
-        card.Child("Icon").Anchor(0.5f, 1f).At(0f, -top).Size(CHANGE_ICON_SIZE, CHANGE_ICON_SIZE)
-            .Image(icon, iconColor, static i => i.RaycastTarget = false);
-        top += CHANGE_ICON_SIZE + Styles.GapSmall;
-        card.Child("Title").Row(top, Styles.TitleSize * 1.2f, ChangeInner, ChangeInner)
-            .Text("", Styles.Display, Styles.TitleSize, Styles.TextPrimary, TextAnchor.MiddleCenter, static t =>
-            {
-                t.Bold = true;
-                t.Wrap = false;
-                t.RaycastTarget = false;
-            })
-            .With<LocalizedText>(l => l.key = titleKey);
-        top += Styles.TitleSize * 1.2f + Styles.Gap;
-        if (leadKey is null)
-        {
-            return top;
-        }
-        var leadHeight = Styles.BodySize * Styles.LineSpacing * CHANGE_LEAD_LINES;
-        card.Child("Lead").Row(top, leadHeight, ChangeInner, ChangeInner)
-            .Text("", Styles.Text, Styles.BodySize, Styles.TextSecondary, TextAnchor.MiddleCenter, static t =>
+        var card = panel.Child(name).Stretch(Styles.ScreenMargin, Styles.ScreenMargin, Styles.ScreenMargin, 0f)
+            .Image(Styles.Sprites.Panel, Color.White);
+        ProfileWidgets.Title(card, titleKey);
+        return card;
+    }
+
+    /// <summary>A line of explanation under the title; returns where the next row starts.</summary>
+    private static float ChangeLead(NodeBuilder card, string key)
+    {
+        var top = ProfileWidgets.TITLE_AREA;
+        card.Child("Lead").Row(top, CHANGE_LEAD_HEIGHT, ChangeInner, ChangeInner)
+            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextSecondary, TextAnchor.UpperLeft, static t =>
             {
                 t.LineSpacing = Styles.LineSpacing;
                 t.RaycastTarget = false;
             })
-            .With<LocalizedText>(l => l.key = leadKey);
-        return top + leadHeight + Styles.Gap;
+            .With<LocalizedText>(l => l.key = key);
+        return top + CHANGE_LEAD_HEIGHT + Styles.Gap;
+    }
+
+    /// <summary>A captioned input with an icon, a focus frame and an error frame; moves <paramref name="top"/> below it.</summary>
+    private static ValidatedInputField ChangeInput(NodeBuilder card, string name, string labelKey, ContentType contentType, Sprite icon, ref float top)
+    {
+        ProfileWidgets.Caption(card, name + "Label", labelKey, out _).Row(top, ProfileWidgets.LABEL_HEIGHT, ChangeInner, ChangeInner);
+        top += ProfileWidgets.LABEL_HEIGHT + ProfileWidgets.LABEL_GAP;
+        // The caption says what belongs in the input, so it needs no placeholder.
+        var field = ValidatedInputField.Build(card.Child(name).Row(top, Styles.InputHeight, ChangeInner, ChangeInner), "", contentType, icon);
+        top += Styles.InputHeight + Styles.Gap;
+        return field;
     }
 
     /// <summary>The message line of a change panel, hidden until a value is refused.</summary>
     private static ErrorMessage ChangeMessage(NodeBuilder card, float top)
     {
-        var line = card.Child("ErrorMessage").Row(top, CHANGE_MESSAGE_HEIGHT, ChangeInner, ChangeInner);
+        var line = card.Child("ErrorMessage").Row(top - Styles.GapSmall, CHANGE_MESSAGE_HEIGHT, ChangeInner, ChangeInner);
         var text = line.Child("Text").Stretch()
-            .Text("", Styles.Text, Styles.CaptionSize, Styles.Error, TextAnchor.MiddleCenter, static t =>
+            .Text("", Styles.Text, Styles.CaptionSize, Styles.Error, TextAnchor.UpperLeft, static t =>
             {
                 t.LineSpacing = Styles.LineSpacing;
                 t.RaycastTarget = false;
@@ -195,65 +172,14 @@ public static partial class ProfilePanelBuilder
         return message;
     }
 
-    /// <summary>Cancel (outlined) and OK (filled) side by side in a row at <paramref name="top"/>; returns OK.</summary>
-    private static NodeBuilder ChangeButtons(NodeBuilder card, float top, out NodeBuilder cancel)
+    /// <summary>Cancel (outlined, left) and OK (filled, right) along the bottom of the card, as on the profile's other panels.</summary>
+    private static void ChangeButtons(NodeBuilder card, Action onCancel, Action onOk)
     {
-        var width = (Node.CANVAS_WIDTH - 2f * (Styles.ScreenMargin + ChangeInner) - Styles.Gap) / 2f;
-        cancel = SecondaryChangeButton(card, "CancelButton", "General.Cancel")
-            .Anchor(0.5f, 1f).At(-(width + Styles.Gap) / 2f, -top).Size(width, Styles.ButtonHeight);
-        var ok = PrimaryChangeButton(card, "OkButton", "General.Ok")
-            .Anchor(0.5f, 1f).At((width + Styles.Gap) / 2f, -top).Size(width, Styles.ButtonHeight);
-        return ok;
+        ProfileWidgets.SecondaryButton(card, "CancelButton", "General.Cancel", onCancel, out _)
+            .Anchors(new(0f, 0f), new(0.5f, 0f)).Pivot(0f, 0f)
+            .At(ChangeInner, ChangeInner).Size(-ChangeInner - Styles.Gap * 0.5f, Styles.ButtonHeight);
+        ProfileWidgets.PrimaryButton(card, "OkButton", "General.Ok", onOk, out _)
+            .Anchors(new(0.5f, 0f), new(1f, 0f)).Pivot(1f, 0f)
+            .At(-ChangeInner, ChangeInner).Size(-ChangeInner - Styles.Gap * 0.5f, Styles.ButtonHeight);
     }
-
-    /// <summary>A filled accent button with an upper-case label.</summary>
-    private static NodeBuilder PrimaryChangeButton(NodeBuilder parent, string name, string key)
-    {
-        var button = parent.Child(name).Image(Styles.Sprites.ButtonFill, Styles.Accent).With<Engine.Ui.Button>();
-        var label = ChangeButtonLabel(button, key, Styles.TextOnAccent);
-        button.With<ButtonFilled>(b =>
-        {
-            b.fill = button.Node.GetComponent<Image>();
-            b.fillColorPressed = Styles.AccentPressed;
-            b.graphic = label;
-            b.graphicColorPressed = Styles.TextOnAccent;
-        });
-        return button.With<ButtonClickEffect>();
-    }
-
-    /// <summary>An outlined accent button: the outline gives way to a fill while pressed.</summary>
-    private static NodeBuilder SecondaryChangeButton(NodeBuilder parent, string name, string key)
-    {
-        var button = parent.Child(name).HitArea().With<Engine.Ui.Button>();
-        var content = button.Child("Content").Stretch();
-        var border = content.Child("Border").Stretch().Image(Styles.Sprites.ButtonOutline, Styles.Accent, static i => i.RaycastTarget = false);
-        var fill = content.Child("Fill").Stretch().Image(Styles.Sprites.ButtonFill, Styles.Accent, static i => i.RaycastTarget = false).Active(false);
-        var label = ChangeButtonLabel(content, key, Styles.Accent);
-        button.With<Ui.Button>(b =>
-        {
-            b.border = border.Node;
-            b.fill = fill.Node;
-            b.graphic = label;
-            b.graphicColorPressed = Styles.TextOnAccent;
-        });
-        return button.With<ButtonClickEffect>(e => e.content = content.Node);
-    }
-
-    private static Text ChangeButtonLabel(NodeBuilder content, string key, Color color) =>
-        content.Child("Label").Stretch(Styles.GapSmall, 0f, Styles.GapSmall, 0f)
-            .Text("", Styles.Display, Styles.ButtonSize, color, TextAnchor.MiddleCenter, static t =>
-            {
-                t.Bold = true;
-                t.Wrap = false;
-                t.RaycastTarget = false;
-            })
-            .With<LocalizedText>(l =>
-            {
-                l.key = key;
-                l.convertToUpperCase = true;
-            })
-            .Node.GetComponent<Text>()!;
-
-    private static void OnChangeClick(NodeBuilder node, Action handler) =>
-        (node.Node.GetComponent<Engine.Ui.Button>() ?? throw new InvalidOperationException($"'{node.Node.Name}' is no button.")).OnClick.AddListener(handler);
 }
