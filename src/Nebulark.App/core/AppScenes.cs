@@ -9,5 +9,6 @@ public static class AppScenes
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SceneNames.CORE, CoreScene.Build);
+        scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
     }
 }

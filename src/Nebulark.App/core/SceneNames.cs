@@ -72,7 +72,10 @@ public static class SceneNames
     /// <summary>Credits overlay opened from the settings overlay; never made the active scene.</summary>
     public const string CREDITS = "Credits";
 
-    /// <summary>Every scene name, the core scene first.</summary>
+    /// <summary>The widget gallery, a developer screen opened on its own; no screen of the game leads to it.</summary>
+    public const string GALLERY = "Gallery";
+
+    /// <summary>Every scene name of the game, the core scene first; the gallery is not one of them.</summary>
     public static readonly IReadOnlyList<string> All =
     [
         CORE, APP_UPDATE, LOGIN, DASHBOARD, TUTORIAL, FRACTION_SELECTION, GAME_BOARD, PLANET_CARDS, STARTING_CARDS,

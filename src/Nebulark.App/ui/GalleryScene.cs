@@ -1,0 +1,393 @@
+using System.Globalization;
+using System.Numerics;
+using Nebulark.App.Core;
+using Nebulark.Engine;
+using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Rendering;
+using Nebulark.Engine.Scenes;
+using Nebulark.Engine.Ui;
+using AppButton = Nebulark.App.Ui.Button;
+using EngineButton = Nebulark.Engine.Ui.Button;
+
+namespace Nebulark.App.Ui;
+
+/// <summary>
+/// Builds the widget gallery: a fixed try-it header (logo, button, lamp, input) above one scrolling page
+/// with a section per kind of widget. Only authored values are set here; <see cref="Gallery"/> holds the behaviour.
+/// </summary>
+public static class GalleryScene
+{
+    private const float MARGIN = 48f;
+    private const float HEADER_HEIGHT = 560f;
+    private const float SECTION_GAP = 56f;
+    private const float TITLE_HEIGHT = 80f;
+    private const float FIELD_HEIGHT = 110f;
+    private const float BUTTON_HEIGHT = 120f;
+
+    /// <summary>Adds the gallery's nodes to <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene)
+    {
+        // The controller sits beside the panel: hiding the panel must not switch the controller off.
+        var panel = NodeBuilder.Under(scene.Root, "GalleryPanel").Stretch().Fading(out var fade);
+        NodeBuilder.Under(scene.Root, "Gallery").With(out Gallery gallery, g => g.panel = fade);
+        panel.Child("Backdrop").Stretch().Image(Styles.Sprites.Backdrop, Color.White, i => i.RaycastTarget = false);
+
+        BuildHeader(panel, gallery);
+        var page = new Page(BuildScrollView(panel));
+        BuildImages(page, gallery);
+        BuildTexts(page);
+        BuildButtons(page);
+        BuildToggles(page);
+        BuildInputs(page);
+        BuildFeedback(page, gallery);
+        BuildLink(page, gallery);
+        BuildControlButtonRow(page, gallery);
+        BuildEffects(page, gallery);
+        BuildFactions(page);
+        page.Finish();
+
+        // The control buttons lie above the page, as the core scene's do above every screen.
+        BuildControlButton(panel, "PauseButton", Styles.Icons.Pause, ControlButton.AnchorTopLeft, ControlButton.PositionTopLeft, out var pause);
+        BuildControlButton(panel, "SettingsButton", Styles.Icons.Settings, ControlButton.AnchorTopRight, ControlButton.PositionTopRight, out var settings);
+        gallery.pauseButton = pause;
+        gallery.settingsButton = settings;
+    }
+
+    // The try-it corner: its names and placements are what the end-to-end test looks for.
+    private static void BuildHeader(NodeBuilder panel, Gallery gallery)
+    {
+        panel.Child("Logo").Anchor(0.5f, 1f).At(0f, -30f).Size(420f, 120f)
+            .Image(Styles.Sprites.Logo, Color.White, i => i.PreserveAspect = true);
+        panel.Child("Headline").Anchor(0.5f, 1f).At(0f, -170f).Size(1080f - 2f * MARGIN, 80f)
+            .Text("Widget gallery", Styles.Display, Styles.HeadlineSize, Styles.TextPrimary);
+
+        panel.Child("GalleryLamp").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(900f, 1800f).Size(96f, 96f)
+            .Image(null, Gallery.LampOff).Out(out Image lamp);
+        gallery.lamp = lamp;
+
+        FilledButton(panel.Child("GalleryButton").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(380f, 1580f).Size(600f, BUTTON_HEIGHT), "Tap me")
+            .Out(out EngineButton tryButton);
+        tryButton.OnClick.AddListener(gallery.OnGalleryButtonClick);
+        panel.Child("ClickCount").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(880f, 1580f).Size(300f, BUTTON_HEIGHT)
+            .Text("Clicks: 0", Styles.Text, Styles.BodySize, Styles.TextMuted).Out(out Text clickCount);
+        gallery.clickCountText = clickCount;
+
+        var input = InputField(panel.Child("GalleryInput").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(380f, 1440f).Size(600f, FIELD_HEIGHT),
+            "Type here", ContentType.Standard, LineType.SingleLine);
+        input.OnValueChanged.AddListener(gallery.OnGalleryInputChanged);
+        input.OnEndEdit.AddListener(gallery.OnGalleryInputChanged);
+    }
+
+    private static NodeBuilder BuildScrollView(NodeBuilder panel)
+    {
+        var scroll = panel.Child("GalleryScroll").Stretch(0f, 0f, 0f, HEADER_HEIGHT)
+            .HitArea()
+            .With(out ScrollView view, v =>
+            {
+                v.Vertical = true;
+                v.Horizontal = false;
+                v.MovementType = MovementType.Elastic;
+            })
+            .With<ScrollViewReset>(r => r.scrollView = view);
+        var viewport = scroll.Child("Viewport").Stretch().Mask();
+        var content = viewport.Child("Content").Row(0f, 0f);
+        view.Viewport = viewport;
+        view.Content = content;
+        return content;
+    }
+
+    private static void BuildImages(Page page, Gallery gallery)
+    {
+        var section = page.Section("Images", 420f);
+        section.Child("Plain").Anchor(0f, 1f).At(0f, 0f).Size(160f, 160f).Image(Styles.Icons.Star, Styles.Accent);
+        section.Child("Sliced").Anchor(0f, 1f).At(200f, 0f).Size(420f, 160f).Image(Styles.Sprites.Panel, Color.White);
+        section.Child("Aspect").Anchor(0f, 1f).At(660f, 0f).Size(324f, 160f)
+            .Image(null, Styles.Surface)
+            .Child("Emblem", e => e.Stretch().Image(Styles.Emblems[0], Color.White, i => i.PreserveAspect = true));
+
+        AnimatedFill(section.Child("FillHorizontal").Anchor(0f, 1f).At(0f, -200f).Size(420f, 48f), FillMethod.Horizontal, gallery);
+        AnimatedFill(section.Child("FillVertical").Anchor(0f, 1f).At(460f, -200f).Size(48f, 160f), FillMethod.Vertical, gallery);
+        AnimatedFill(section.Child("FillRadial").Anchor(0f, 1f).At(548f, -200f).Size(160f, 160f), FillMethod.Radial360, gallery);
+    }
+
+    private static void AnimatedFill(NodeBuilder node, FillMethod method, Gallery gallery)
+    {
+        // The track shows the whole extent, so the running fill reads as a share of it.
+        var radial = method == FillMethod.Radial360;
+        node.Image(radial ? Styles.Sprites.Ring : Styles.Sprites.ProgressTrack, Styles.Surface);
+        node.Child("Fill").Stretch()
+            .Image(radial ? Styles.Sprites.Ring : Styles.Sprites.ProgressFill, Styles.Accent, i =>
+            {
+                i.Type = ImageType.Filled;
+                i.FillMethod = method;
+                i.RaycastTarget = false;
+            })
+            .Out(out Image image);
+        gallery.animatedFills.Add(image);
+    }
+
+    private static void BuildTexts(Page page)
+    {
+        var section = page.Section("Texts", 800f);
+        var y = 0f;
+        foreach (var (role, size) in new[] { ("Caption", Styles.CaptionSize), ("Body", Styles.BodySize), ("Title", Styles.TitleSize) })
+        {
+            section.Child(role + "Size").Row(y, size * 1.4f)
+                .Text(string.Create(CultureInfo.InvariantCulture, $"{role} text, size {size:0}"), Styles.Text, size, Styles.TextPrimary,
+                    TextAnchor.MiddleLeft);
+            y += size * 1.4f + 8f;
+        }
+        foreach (var (name, anchor) in new[] { ("Left", TextAnchor.MiddleLeft), ("Centre", TextAnchor.MiddleCenter), ("Right", TextAnchor.MiddleRight) })
+        {
+            section.Child("Align" + name).Row(y, 64f).Image(null, Styles.Surface)
+                .Child("Label", l => l.Stretch(16f, 0f, 16f, 0f).Text(name, Styles.Text, Styles.BodySize, Styles.TextPrimary, anchor));
+            y += 72f;
+        }
+        section.Child("Wrapped").Row(y + 8f, 190f, 0f, 420f)
+            .Text("A long sentence wraps at the spaces so that it fits the width of its box.", Styles.Text, Styles.BodySize,
+                Styles.TextPrimary, TextAnchor.UpperLeft);
+        section.Child("Spaced").Row(y + 8f, 190f, 600f, 0f)
+            .Text("Wide line spacing\nfor airy text", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.UpperLeft,
+                t => t.LineSpacing = 1.5f);
+        y += 210f;
+        section.Child("Rich").Row(y, 64f)
+            .Text("Rich text: <b>bold</b> and <color=#3DDC84FF>green</color>", Styles.Text, Styles.BodySize, Styles.TextPrimary,
+                TextAnchor.MiddleLeft);
+        section.Child("Upper").Row(y + 72f, 64f)
+            .Text(Utility.ToUpperCustom("Große Straße"), Styles.Display, Styles.BodySize, Styles.TextPrimary, TextAnchor.MiddleLeft);
+    }
+
+    private static void BuildButtons(Page page)
+    {
+        var section = page.Section("Buttons", BUTTON_HEIGHT);
+        OutlinedButton(section.Child("OutlinedButton").Anchor(0f, 1f).Size(480f, BUTTON_HEIGHT), "Outlined");
+        FilledButton(section.Child("FilledButton").Anchor(1f, 1f).Size(480f, BUTTON_HEIGHT), "Filled");
+    }
+
+    private static void BuildToggles(Page page)
+    {
+        var section = page.Section("Toggles", 280f);
+        Checkbox(section.Child("SoundToggle").Anchor(0f, 1f).Size(460f, 96f), "Sound", isOn: true, group: null);
+        Checkbox(section.Child("MusicToggle").Anchor(1f, 1f).Size(460f, 96f), "Music", isOn: false, group: null);
+
+        var groupNode = section.Child("PlayerCount").Anchor(0f, 1f).At(0f, -140f).Size(1080f - 2f * MARGIN, 96f)
+            .With(out ToggleGroup group, g => g.AllowSwitchOff = false);
+        var labels = new[] { "2 players", "3 players", "4 players" };
+        for (var i = 0; i < labels.Length; i++)
+        {
+            Checkbox(groupNode.Child("Players" + (i + 2)).Anchor(i * 0.5f, 0.5f).Size(300f, 96f), labels[i], isOn: i == 0, group);
+        }
+    }
+
+    private static void BuildInputs(Page page)
+    {
+        var section = page.Section("Text inputs", 5f * (FIELD_HEIGHT + 24f) + 140f);
+        var y = 0f;
+        foreach (var (name, hint, type) in new[]
+        {
+            ("PlainInput", "Name", ContentType.Standard),
+            ("PasswordInput", "Password", ContentType.Password),
+            ("IntegerInput", "Score", ContentType.IntegerNumber),
+        })
+        {
+            InputField(section.Child(name).Row(y, FIELD_HEIGHT), hint, type, LineType.SingleLine);
+            y += FIELD_HEIGHT + 24f;
+        }
+        InputField(section.Child("MultiLineInput").Row(y, FIELD_HEIGHT + 140f), "Comment", ContentType.Standard,
+            LineType.MultiLineNewline);
+        y += FIELD_HEIGHT + 164f;
+
+        // Dragging on this field scrolls the page; a tap starts editing.
+        var inPage = section.Child("ScrollingInput").Row(y, FIELD_HEIGHT);
+        InputField(inPage, "Tap to edit, drag to scroll", ContentType.Standard, LineType.SingleLine);
+        inPage.With<ScrollViewInputField>();
+    }
+
+    private static void BuildFeedback(Page page, Gallery gallery)
+    {
+        var section = page.Section("Feedback", 380f);
+        FilledButton(section.Child("ShowErrorButton").Anchor(0f, 1f).Size(420f, BUTTON_HEIGHT), "Show error")
+            .Out(out EngineButton show);
+        show.OnClick.AddListener(gallery.OnShowErrorClick);
+        OutlinedButton(section.Child("ResetErrorButton").Anchor(1f, 1f).Size(420f, BUTTON_HEIGHT), "Reset")
+            .Out(out EngineButton reset);
+        reset.OnClick.AddListener(gallery.OnResetErrorClick);
+
+        var error = section.Child("ErrorMessage").Row(BUTTON_HEIGHT + 16f, 64f);
+        error.Child("ErrorText").Stretch().Text("", Styles.Text, Styles.BodySize, Styles.Error).Out(out Text errorText);
+        error.With(out ErrorMessage message, m => m.text = errorText);
+        gallery.errorMessage = message;
+
+        section.Child("Clockwise").Anchor(0.25f, 0f).Pivot(0.5f, 0.5f).At(0f, 90f).Size(140f, 140f)
+            .Image(Styles.Icons.Direction, Styles.Accent).With<DirectionIndicator>();
+        section.Child("CounterClockwise").Anchor(0.75f, 0f).Pivot(0.5f, 0.5f).At(0f, 90f).Size(140f, 140f).Scale(-1f, 1f)
+            .Image(Styles.Icons.Direction, Styles.Accent).With<DirectionIndicator>();
+    }
+
+    private static void BuildLink(Page page, Gallery gallery)
+    {
+        var section = page.Section("Link", BUTTON_HEIGHT);
+        section.With(out Link link);
+        gallery.link = link;
+        OutlinedButton(section.Child("LinkButton").Row(0f, BUTTON_HEIGHT), Gallery.LINK_URL).Out(out EngineButton open);
+        open.OnClick.AddListener(gallery.OnLinkClick);
+    }
+
+    private static void BuildControlButtonRow(Page page, Gallery gallery)
+    {
+        var section = page.Section("Control buttons", BUTTON_HEIGHT);
+        var actions = new (string Name, string Label, Action OnClick)[]
+        {
+            ("ShowControlsButton", "Show", gallery.OnShowControlsClick),
+            ("CollapseControlsButton", "Collapse", gallery.OnCollapseControlsClick),
+            ("HideControlsButton", "Hide", gallery.OnHideControlsClick),
+        };
+        for (var i = 0; i < actions.Length; i++)
+        {
+            OutlinedButton(section.Child(actions[i].Name).Anchor(i * 0.5f, 1f).Size(300f, BUTTON_HEIGHT), actions[i].Label)
+                .Out(out EngineButton button);
+            button.OnClick.AddListener(actions[i].OnClick);
+        }
+    }
+
+    private static void BuildControlButton(NodeBuilder panel, string name, Sprite icon, Vector2 corner,
+        Vector2 position, out ControlButton control)
+    {
+        var node = panel.Child(name).AnchorCentred(0.5f, 0.5f).Size(192f, 192f)
+            .Image(Styles.Sprites.Ring, Styles.Accent)
+            .With<EngineButton>()
+            .With<ButtonClickEffect>()
+            .Fading(out var fade);
+        node.Child("Icon").Stretch(48f, 48f, 48f, 48f).Image(icon, Styles.TextPrimary, i => i.RaycastTarget = false);
+        node.With(out control, c =>
+        {
+            c.transitionable = fade;
+            c.anchorCollapsed = corner;
+            c.positionCollapsed = position;
+        });
+    }
+
+    private static void BuildEffects(Page page, Gallery gallery)
+    {
+        var section = page.Section("Effects", 300f);
+        section.Child("Particles").Anchor(0.25f, 0.5f).Pivot(0.5f, 0.5f).Size(300f, 300f)
+            .With<ParticleEmitter>(p =>
+            {
+                p.Sprite = Styles.Sprites.Spark;
+                p.Color = Styles.Accent;
+                p.RateOverTime = 30f;
+                p.StartSize = new(20f, 40f);
+                p.StartSpeed = new(60f, 140f);
+                p.StartLifetime = new(1f, 1.6f);
+            });
+        var glow = new Material(Gallery.GLOW_SHADER) { MainColor = Styles.Accent, Texture = Styles.Sprites.Ring };
+        glow.SetFloat("intensity", 1f);
+        section.Child("GlowMaterial").Anchor(0.75f, 0.5f).Pivot(0.5f, 0.5f).Size(260f, 260f)
+            .Image(Styles.Sprites.Ring, Color.White, i => i.Material = glow);
+        gallery.glowMaterial = glow;
+    }
+
+    private static void BuildFactions(Page page)
+    {
+        var section = page.Section("Factions", 260f);
+        for (var i = 0; i < Styles.Emblems.Count; i++)
+        {
+            section.Child("Faction" + i).Anchor(i / 3f, 1f).Size(200f, 200f)
+                .Image(Styles.Emblems[i], Styles.FactionColors[i], img => img.PreserveAspect = true);
+        }
+    }
+
+    private static NodeBuilder FilledButton(NodeBuilder node, string label)
+    {
+        node.Image(Styles.Sprites.ButtonFill, Styles.Accent).Out(out Image fill)
+            .With<EngineButton>()
+            .With<ButtonClickEffect>()
+            .Child("Label").Stretch().Text(label, Styles.Text, Styles.BodySize, Styles.TextOnAccent, configure: t => t.Bold = true)
+            .Out(out Text text);
+        text.RaycastTarget = false;
+        node.With<ButtonFilled>(b =>
+        {
+            b.fill = fill;
+            b.graphic = text;
+        });
+        return node;
+    }
+
+    private static NodeBuilder OutlinedButton(NodeBuilder node, string label)
+    {
+        node.HitArea().With<EngineButton>().With<ButtonClickEffect>();
+        var border = node.Child("Border").Stretch().Image(Styles.Sprites.ButtonOutline, Styles.Accent, i => i.RaycastTarget = false);
+        var fill = node.Child("Fill").Stretch().Image(Styles.Sprites.ButtonFill, Styles.Accent, i => i.RaycastTarget = false).Active(false);
+        node.Child("Label").Stretch().Text(label, Styles.Text, Styles.BodySize, Styles.Accent, configure: t => t.RaycastTarget = false)
+            .Out(out Text text);
+        node.With<AppButton>(b =>
+        {
+            b.border = border;
+            b.fill = fill;
+            b.graphic = text;
+        });
+        return node;
+    }
+
+    private static void Checkbox(NodeBuilder node, string label, bool isOn, ToggleGroup? group)
+    {
+        node.HitArea();
+        var box = node.Child("Box").Anchor(0f, 0.5f).Size(72f, 72f)
+            .Image(group is null ? Styles.Sprites.Checkbox : Styles.Sprites.Radio, Styles.Accent, i => i.RaycastTarget = false);
+        box.Child("Check").Stretch().Image(group is null ? Styles.Sprites.CheckboxCheck : Styles.Sprites.RadioDot, Styles.Accent,
+            i => i.RaycastTarget = false).Out(out Image check);
+        node.Child("Label").Stretch(96f, 0f, 0f, 0f)
+            .Text(label, Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.MiddleLeft, t => t.RaycastTarget = false);
+        node.With<Toggle>(t =>
+        {
+            t.Checkmark = check;
+            t.Group = group;
+            t.IsOn = isOn;
+        });
+    }
+
+    private static InputField InputField(NodeBuilder node, string hint, ContentType contentType, LineType lineType)
+    {
+        var multiLine = lineType == LineType.MultiLineNewline;
+        var alignment = multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
+        node.Image(Styles.Sprites.Input, Color.White);
+        node.Child("Placeholder").Stretch(28f, 16f, 28f, 16f)
+            .Text(hint, Styles.Text, Styles.BodySize, Styles.TextMuted, alignment, t => t.RaycastTarget = false)
+            .Out(out Text placeholder);
+        node.Child("Text").Stretch(28f, 16f, 28f, 16f)
+            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, alignment, t =>
+            {
+                t.RaycastTarget = false;
+                t.RichText = false;
+                t.Wrap = multiLine;
+            })
+            .Out(out Text text);
+        node.With(out InputField field, f =>
+        {
+            f.TextComponent = text;
+            f.Placeholder = placeholder;
+            f.ContentType = contentType;
+            f.LineType = lineType;
+        });
+        return field;
+    }
+
+    /// <summary>The scrolling page: sections are stacked from the top, each with its title.</summary>
+    private sealed class Page(NodeBuilder content)
+    {
+        private float height = SECTION_GAP;
+
+        public NodeBuilder Section(string title, float bodyHeight)
+        {
+            var name = title.Replace(" ", "", StringComparison.Ordinal);
+            content.Child(name + "Title").Row(height, TITLE_HEIGHT, MARGIN, MARGIN)
+                .Text(title, Styles.Display, Styles.TitleSize, Styles.TextPrimary, TextAnchor.MiddleLeft, t => t.RaycastTarget = false);
+            height += TITLE_HEIGHT + 16f;
+            var section = content.Child(name + "Section").Row(height, bodyHeight, MARGIN, MARGIN);
+            height += bodyHeight + SECTION_GAP;
+            return section;
+        }
+
+        public void Finish() => content.Node.SizeDelta = content.Node.SizeDelta with { Y = height };
+    }
+}
