@@ -43,7 +43,7 @@ public static partial class DashboardScene
         top += SUPPORT_ROW_HEIGHT + Styles.GapSmall;
         var phone = ContactRow(block, "PhoneButton", Styles.Icons.Phone, config.SupportPhoneNumber, top);
 
-        block.With(out Support support, s =>
+        block.With<Link>().With(out Support support, s =>
         {
             s.email = email.Text;
             s.phone = phone.Text;

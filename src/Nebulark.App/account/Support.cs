@@ -1,4 +1,5 @@
 using System.Text;
+using Nebulark.App.Ui;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 
@@ -45,11 +46,6 @@ public sealed class Support : Component
         return builder.ToString();
     }
 
-    private void Open(string url)
-    {
-        if (!Host.Platform.OpenUrl(url))
-        {
-            Host.Log.Error($"Support: the system could not open '{url}'.");
-        }
-    }
+    // The link logs a refused or failed address itself.
+    private void Open(string url) => (Node.GetComponent<Link>() ?? Node.AddComponent<Link>()).Open(url);
 }

@@ -9,6 +9,7 @@ public static class AppScenes
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SceneNames.CORE, CoreScene.Build);
+        scenes.Register(SceneNames.DASHBOARD, Account.DashboardScene.Build);
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
     }
 }
