@@ -1,5 +1,6 @@
 using System.Collections;
 using Nebulark.App.Core;
+using Nebulark.App.Ui;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Packages;
@@ -28,7 +29,7 @@ public sealed partial class Dashboard : Component
     public Transitionable? profileHeader;
 
     /// <summary>Opens the profile panel.</summary>
-    public Button? profileButton;
+    public Engine.Ui.Button? profileButton;
 
     /// <summary>The profile panel.</summary>
     public Transitionable? profile;
@@ -226,7 +227,11 @@ public sealed partial class Dashboard : Component
         mainTransitionable?.Show(false);
     }
 
-    private void AttachLink(Node node, string address) => AttachAdLink(node, address);
-
-    partial void AttachAdLink(Node node, string address);
+    /// <summary>A linked node of the advertisement group opens its address when tapped.</summary>
+    private static void AttachLink(Node node, string address)
+    {
+        var link = node.GetComponent<Link>() ?? node.AddComponent<Link>();
+        var button = node.GetComponent<Engine.Ui.Button>() ?? node.AddComponent<Engine.Ui.Button>();
+        button.OnClick.AddListener(() => link.Open(address));
+    }
 }
