@@ -35,7 +35,10 @@ public static partial class DashboardScene
     /// <summary>Width of the blocks in the scrolling area; the advertisement group is drawn for it too.</summary>
     private const float BLOCK_WIDTH = 960f;
 
-    private const float SCROLL_SIDE = (Node.CANVAS_WIDTH - BLOCK_WIDTH) / 2f - 12f;
+    private const float BLOCK_SIDE = (Node.CANVAS_WIDTH - BLOCK_WIDTH) / 2f;
+
+    // The viewport is a little wider than the blocks, so that nothing drawn at their edges is clipped.
+    private const float SCROLL_SIDE = BLOCK_SIDE - 12f;
 
     /// <summary>The top edge of the profile panel's container: just below the header, which stays in view.</summary>
     public const float PROFILE_TOP = HEADER_TOP + HEADER_HEIGHT + 24f;
@@ -64,7 +67,7 @@ public static partial class DashboardScene
 
     private static void BuildHeader(NodeBuilder main, Dashboard dashboard)
     {
-        var header = main.Child("ProfileHeader").Row(HEADER_TOP, HEADER_HEIGHT, Styles.ScreenMargin - 24f, Styles.ScreenMargin - 24f)
+        var header = main.Child("ProfileHeader").Row(HEADER_TOP, HEADER_HEIGHT, BLOCK_SIDE, BLOCK_SIDE)
             .Image(Styles.Sprites.Panel, Color.White, static i => i.RaycastTarget = false)
             .Fading(out var fade);
         dashboard.profileHeader = fade;
@@ -104,7 +107,7 @@ public static partial class DashboardScene
         var home = main.Child("Home").Stretch().Fading(out var fade);
         dashboard.dashboard = fade;
 
-        var offline = home.Child("OfflineNote").Row(HEADER_TOP, HEADER_HEIGHT, Styles.ScreenMargin, Styles.ScreenMargin);
+        var offline = home.Child("OfflineNote").Row(HEADER_TOP, HEADER_HEIGHT, BLOCK_SIDE + Inner, BLOCK_SIDE + Inner);
         offline.Child("Icon").Anchor(0f, 0.5f).At(0f, 0f).Size(Styles.IconSize, Styles.IconSize)
             .Image(Styles.Icons.Offline, Styles.Warning, static i => i.RaycastTarget = false);
         offline.Child("Text").Stretch(Styles.IconSize + Styles.Gap, 0f, 0f, 0f)

@@ -184,6 +184,7 @@ public class DashboardTests(AccountServer account) : IClassFixture<AccountServer
         Assert.Same(dashboard.dashboard, dashboard.currentTransitionable);
         Assert.True(DashboardFixture.IsShown(dashboard.profileHeader!));
         Assert.Equal(user.emailAddress, dashboard.userName!.Text);
+        Assert.Equal(user.emailAddress, dashboard.userName.TextComponent!.Content);
         Assert.True(dashboard.profileButton!.IsInteractable());
 
         dashboard.HideProfile();
@@ -324,8 +325,10 @@ public class DashboardTests(AccountServer account) : IClassFixture<AccountServer
         fixture.Open();
 
         fixture.Click("NewGameButton");
+        fixture.Screen.OnNewGameClick(); // a second click while the screen fades out starts nothing
         fixture.Settle();
 
+        Assert.Equal([SceneNames.CORE, expected], fixture.Host.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.Equal(1, fixture.Manager.Round);
         Assert.Empty(fixture.Manager.fractions[0].Scores);
         Assert.NotNull(fixture.Manager.SelectableLevels);
@@ -341,7 +344,6 @@ public class DashboardTests(AccountServer account) : IClassFixture<AccountServer
         var dashboard = fixture.Open();
 
         fixture.Click("NewGameButton");
-        fixture.Click("NewGameButton"); // a second click while the first switch is under way starts nothing
         fixture.Settle();
 
         Assert.Same(dashboard, fixture.Dashboard);
@@ -481,7 +483,9 @@ public class DashboardTests(AccountServer account) : IClassFixture<AccountServer
 
         Assert.Equal(newGame, root.Find("NewGameButton")!.GetComponentInChildren<Text>()!.Content);
         Assert.Equal(supportHeadline, root.Find("Support")!.Find<Text>("Headline")!.Content);
-        Assert.NotEqual("", root.Find("OfflineNote")!.Find<Text>("Text")!.Content);
-        Assert.NotEqual("", root.Find("LogoutButton")!.Find<Text>("Label")!.Content);
+        var texts = new List<LocalizedText>();
+        root.GetComponentsInChildren(texts);
+        Assert.NotEmpty(texts);
+        Assert.All(texts, text => Assert.NotEqual("", LocalizationManager.Instance!.GetLocalizedString(text.Key)));
     }
 }
