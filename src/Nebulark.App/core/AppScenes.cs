@@ -1,3 +1,4 @@
+using Nebulark.App.Account;
 using Nebulark.Engine.Scenes;
 
 namespace Nebulark.App.Core;
@@ -9,7 +10,8 @@ public static class AppScenes
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(SceneNames.CORE, CoreScene.Build);
-        scenes.Register(SceneNames.DASHBOARD, Account.DashboardScene.Build);
+        scenes.Register(SceneNames.LOGIN, LoginScene.Build);
+        scenes.Register(SceneNames.DASHBOARD, DashboardScene.Build);
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
     }
 }

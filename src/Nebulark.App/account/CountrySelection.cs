@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Nebulark.App.Core;
+using Nebulark.App.Ui;
+using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Timing;
+using Nebulark.Engine.Tweening;
+using Nebulark.Engine.Ui;
+
+namespace Nebulark.App.Account;
+
+/// <summary>
+/// The country sub-panel of the profile: a list of every country of the active language, its
+/// prioritized countries first, from which one press picks the country of the form.
+/// </summary>
+public sealed class CountrySelection : Component
+{
+    /// <summary>The sub-panel.</summary>
+    public Transitionable? transitionable;
+
+    /// <summary>The list.</summary>
+    public ScrollView? scrollView;
+
+    /// <summary>Keeps at most one entry on.</summary>
+    public ToggleGroup? toggleGroup;
+
+    /// <summary>Creates one list entry under the given parent; the entry is copied for each country.</summary>
+    public Func<Node, CountryToggle>? entryTemplate;
+
+    /// <summary>The profile form.</summary>
+    public Profile? profile;
+
+    /// <summary>The entries, in list order.</summary>
+    public readonly List<CountryToggle> countryToggles = [];
+
+    /// <summary>The chosen two-character country id.</summary>
+    public string countryId = "";
+
+    /// <summary>The chosen country; writing it shows the country's name on the form.</summary>
+    public string CountryId
+    {
+        get => countryId;
+        set
+        {
+            countryId = value ?? "";
+            if (profile?.country is { } display)
+            {
+                display.SetTextWithoutNotify(LocalizationManager.Instance?.GetLocalizedCountryName(countryId) ?? "");
+            }
+        }
+    }
+
+    /// <summary>Closes the sub-panel without a change.</summary>
+    public void OnCancelClick() => Hide();
+
+    /// <inheritdoc/>
+    protected override void Start() => BuildList();
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => StartRoutine(SelectAtEndOfFrame());
+
+    private void BuildList()
+    {
+        var localization = LocalizationManager.Instance;
+        var content = scrollView?.Content;
+        if (localization is null || content is null || entryTemplate is null || localization.LocalizedCountryNames.Count == 0)
+        {
+            return;
+        }
+        foreach (var (key, name) in localization.LocalizedCountryNames)
+        {
+            var entry = entryTemplate(content);
+            entry.toggle!.Group = toggleGroup;
+            if (entry.text is not null)
+            {
+                entry.text.Content = Utility.ToUpperCustom(name);
+            }
+            entry.countryId = key.Length >= 2 ? key[^2..] : key;
+            entry.Click += OnCountryToggleClick;
+            countryToggles.Add(entry);
+        }
+        SortEntries(countryToggles, localization.IsPrioritizedCountry, localization.Culture);
+        countryToggles[^1].border?.SetActive(false);
+        var y = 0f;
+        for (var i = 0; i < countryToggles.Count; i++)
+        {
+            var row = countryToggles[i].Node;
+            row.SetSiblingIndex(i);
+            row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, y);
+            y -= row.Size.Y;
+        }
+        content.SizeDelta = new Vector2(content.SizeDelta.X, -y);
+    }
+
+    /// <summary>The list order: the active language's prioritized countries, then the rest by their shown names.</summary>
+    internal static void SortEntries(List<CountryToggle> entries, Func<string, bool> isPrioritized, CultureInfo culture)
+    {
+        var compare = culture.CompareInfo;
+        entries.Sort((a, b) =>
+        {
+            var priority = isPrioritized(b.countryId).CompareTo(isPrioritized(a.countryId));
+            return priority != 0 ? priority : compare.Compare(a.text?.Content ?? "", b.text?.Content ?? "", CompareOptions.None);
+        });
+    }
+
+    private IEnumerator SelectAtEndOfFrame()
+    {
+        yield return Wait.EndOfFrame;
+        if (scrollView?.Content is not { } content || toggleGroup is null)
+        {
+            yield break;
+        }
+        var x = content.AnchoredPosition.X;
+        toggleGroup.AllowSwitchOff = true;
+        CountryToggle? chosen = null;
+        foreach (var entry in countryToggles)
+        {
+            var isOn = entry.countryId == countryId;
+            entry.toggle!.IsOn = isOn;
+            if (isOn)
+            {
+                chosen = entry;
+            }
+        }
+        var offset = 0f;
+        if (chosen is not null)
+        {
+            var viewport = scrollView.View.LocalRect.Height;
+            var height = content.LocalRect.Height;
+            offset = Math.Clamp(-0.5f * viewport - chosen.Node.AnchoredPosition.Y, 0f, Math.Max(0f, height - viewport));
+        }
+        toggleGroup.AllowSwitchOff = false;
+        scrollView.StopMovement();
+        content.AnchoredPosition = new Vector2(x, offset);
+    }
+
+    private void OnCountryToggleClick(CountryToggle countryToggle)
+    {
+        CountryId = countryToggle.countryId;
+        Hide();
+    }
+
+    private void Hide()
+    {
+        if (transitionable is null || profile?.input is not { } form)
+        {
+            return;
+        }
+        Node.Sequence().Append(transitionable.Hide(false)).Append(form.Show(false));
+    }
+}

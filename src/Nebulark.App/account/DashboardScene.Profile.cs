@@ -1,0 +1,8 @@
+using Nebulark.Engine.Nodes;
+
+namespace Nebulark.App.Account;
+
+public static partial class DashboardScene
+{
+    static partial void BuildProfilePanel(Node panel, Dashboard dashboard) => ProfilePanelBuilder.Build(panel, dashboard);
+}

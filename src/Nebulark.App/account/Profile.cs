@@ -1,0 +1,249 @@
+using System.Collections;
+using System.Globalization;
+using Nebulark.App.Core;
+using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Timing;
+using Nebulark.Engine.Tweening;
+using Nebulark.Engine.Ui;
+
+namespace Nebulark.App.Account;
+
+/// <summary>
+/// The profile panel of the dashboard: shows the logged-in account's personal data for editing, leads to
+/// the date and country sub-panels and to the e-mail and password change panels, and saves the data into
+/// the user record and to the server.
+/// </summary>
+public sealed class Profile : Component
+{
+    /// <summary>The screen that holds the panel.</summary>
+    public Dashboard? dashboard;
+
+    /// <summary>The form itself; the sub-panels replace it while they are open.</summary>
+    public Transitionable? input;
+
+    /// <summary>The date-of-birth sub-panel.</summary>
+    public DateSelection? dateSelection;
+
+    /// <summary>The country sub-panel.</summary>
+    public CountrySelection? countrySelection;
+
+    /// <summary>The e-mail change panel.</summary>
+    public Transitionable? emailAddressChange;
+
+    /// <summary>The password change panel.</summary>
+    public Transitionable? passwordChange;
+
+    /// <summary>The notice that the e-mail address is not confirmed yet; shown or hidden as a whole.</summary>
+    public Node? confirmationPendingInfo;
+
+    /// <summary>The account's e-mail address, display only; pressing it opens the e-mail change panel.</summary>
+    public InputField? emailAddress;
+
+    /// <summary>The stored password, masked, display only; pressing it opens the password change panel.</summary>
+    public InputField? password;
+
+    /// <summary>First name.</summary>
+    public InputField? firstName;
+
+    /// <summary>Last name.</summary>
+    public InputField? lastName;
+
+    /// <summary>Street and house number.</summary>
+    public InputField? streetAddress;
+
+    /// <summary>Postcode.</summary>
+    public InputField? zipCode;
+
+    /// <summary>City.</summary>
+    public InputField? city;
+
+    /// <summary>The chosen date of birth, display only; pressing it opens the date sub-panel.</summary>
+    public InputField? dateOfBirth;
+
+    /// <summary>The chosen country's name, display only; pressing it opens the country sub-panel.</summary>
+    public InputField? country;
+
+    /// <summary>The gender label.</summary>
+    public LocalizedText? genderText;
+
+    /// <summary>The male choice.</summary>
+    public GenderToggle? maleToggle;
+
+    /// <summary>The female choice.</summary>
+    public GenderToggle? femaleToggle;
+
+    /// <summary>The newsletter subscription.</summary>
+    public Toggle? newsletterToggle;
+
+    /// <summary>The save button's label.</summary>
+    public LocalizedText? saveButtonText;
+
+    /// <summary>The cancel button's label.</summary>
+    public LocalizedText? cancelButtonText;
+
+    /// <summary>Key of the gender label while no gender is chosen.</summary>
+    public string genderLocalizationKey = "";
+
+    /// <summary>Key of the gender label for male.</summary>
+    public string maleLocalizationKey = "";
+
+    /// <summary>Key of the gender label for female.</summary>
+    public string femaleLocalizationKey = "";
+
+    /// <summary>Key of the save button's label for a profile seen before.</summary>
+    public string saveLocalizationKey = "";
+
+    /// <summary>Key of the cancel button's label for a profile seen before.</summary>
+    public string cancelLocalizationKey = "";
+
+    /// <summary>Key of the save button's label the first time.</summary>
+    public string nextLocalizationKey = "";
+
+    /// <summary>Key of the cancel button's label the first time.</summary>
+    public string skipLocalizationKey = "";
+
+    private Routine? saving;
+
+    /// <summary>Whether a save is waiting for the server.</summary>
+    public bool IsSaving => saving is { IsFinished: false };
+
+    /// <summary>Opens the e-mail change panel in place of the form.</summary>
+    public void OnEmailAddressClick() => ReplaceForm(emailAddressChange);
+
+    /// <summary>Opens the password change panel in place of the form.</summary>
+    public void OnPasswordClick() => ReplaceForm(passwordChange);
+
+    /// <summary>Opens the date sub-panel in place of the form.</summary>
+    public void OnDateOfBirthClick() => ReplaceForm(dateSelection?.transitionable);
+
+    /// <summary>Opens the country sub-panel in place of the form.</summary>
+    public void OnCountryClick() => ReplaceForm(countrySelection?.transitionable);
+
+    /// <summary>Bound to both gender toggles: the label names the chosen gender, or asks for one.</summary>
+    public void OnGenderToggleValueChanged()
+    {
+        if (genderText is null)
+        {
+            return;
+        }
+        genderText.Key = maleToggle?.IsOn == true ? maleLocalizationKey
+            : femaleToggle?.IsOn == true ? femaleLocalizationKey
+            : genderLocalizationKey;
+    }
+
+    /// <summary>Writes the form into the user record and sends it to the server, then closes the panel.</summary>
+    public void OnSaveClick()
+    {
+        if (!IsSaving)
+        {
+            saving = StartRoutine(Save());
+        }
+    }
+
+    /// <summary>Closes the panel; nothing is saved.</summary>
+    public void OnCancelClick() => dashboard?.HideProfile();
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => Fill();
+
+    private void Fill()
+    {
+        if (GameManager.Instance is not { User: { } user } manager)
+        {
+            return;
+        }
+        var seenBefore = user.hasSeenProfile || user.isComplemented;
+        saveButtonText?.Set(seenBefore ? saveLocalizationKey : nextLocalizationKey, null);
+        cancelButtonText?.Set(seenBefore ? cancelLocalizationKey : skipLocalizationKey, null);
+        confirmationPendingInfo?.SetActive(!user.isNew && !user.isConfirmed);
+        emailAddress?.SetTextWithoutNotify(user.emailAddress);
+        password?.SetTextWithoutNotify(manager.GetSecureString(PreferenceSettings.PASSWORD_KEY));
+        firstName?.SetTextWithoutNotify(user.firstName);
+        lastName?.SetTextWithoutNotify(user.lastName);
+        maleToggle?.Init(user.gender == "m");
+        femaleToggle?.Init(user.gender == "f");
+        OnGenderToggleValueChanged();
+        if (dateSelection is not null)
+        {
+            dateSelection.Date = user.dateOfBirth;
+        }
+        streetAddress?.SetTextWithoutNotify(user.streetAddress);
+        zipCode?.SetTextWithoutNotify(user.zipCode);
+        city?.SetTextWithoutNotify(user.city);
+        if (countrySelection is not null)
+        {
+            countrySelection.CountryId = user.countryId;
+        }
+        if (newsletterToggle is not null)
+        {
+            newsletterToggle.IsOn = user.isSubscribedToNewsletter;
+        }
+        user.hasSeenProfile = true;
+    }
+
+    private IEnumerator Save()
+    {
+        var manager = GameManager.Instance;
+        if (manager?.User is not { } user)
+        {
+            // The panel only opens for a logged-in user; without one there is nothing to write.
+            dashboard?.HideProfile();
+            yield break;
+        }
+        SetDashboardInput(false);
+
+        user.gender = maleToggle?.IsOn == true ? "m" : femaleToggle?.IsOn == true ? "f" : "";
+        user.firstName = Trimmed(firstName);
+        user.lastName = Trimmed(lastName);
+        user.dateOfBirth = dateSelection?.Date ?? user.dateOfBirth;
+        user.streetAddress = Trimmed(streetAddress);
+        user.zipCode = Trimmed(zipCode);
+        user.city = Trimmed(city);
+        user.countryId = countrySelection?.CountryId ?? user.countryId;
+        user.isSubscribedToNewsletter = newsletterToggle?.IsOn ?? user.isSubscribedToNewsletter;
+        dashboard?.userName?.SetTextWithoutNotify(user.Name);
+
+        yield return new WebRequest(CreateUpdateProfileUrl(manager.ApiUrl, user)).Send(true);
+
+        SetDashboardInput(true);
+        dashboard?.HideProfile();
+    }
+
+    /// <summary>The UpdateProfile address with the record's personal data; free text escaped, the date as yyyy-MM-dd.</summary>
+    public static string CreateUpdateProfileUrl(string apiUrl, User user)
+    {
+        ArgumentNullException.ThrowIfNull(user);
+        var dateOfBirth = user.HasDateOfBirth ? user.dateOfBirth.ToString(User.DATE_OF_BIRTH_FORMAT, CultureInfo.InvariantCulture) : "";
+        return apiUrl + "/UpdateProfile.php?sid=" + user.sessionId
+            + "&sex=" + WebRequest.Escape(user.gender)
+            + "&firstname=" + WebRequest.Escape(user.firstName)
+            + "&lastname=" + WebRequest.Escape(user.lastName)
+            + "&dob=" + dateOfBirth
+            + "&street=" + WebRequest.Escape(user.streetAddress)
+            + "&zip=" + WebRequest.Escape(user.zipCode)
+            + "&city=" + WebRequest.Escape(user.city)
+            // The id is normally one of the list's two letters; escaping keeps a stray value from the server inside its parameter.
+            + "&country=" + WebRequest.Escape(user.countryId)
+            + "&newsletter=" + (user.isSubscribedToNewsletter ? "1" : "0")
+            + "&complemented=1";
+    }
+
+    private static string Trimmed(InputField? field) => field?.Text.Trim() ?? "";
+
+    private void SetDashboardInput(bool takesInput)
+    {
+        if (dashboard?.panelGroup is { } group)
+        {
+            group.Interactable = takesInput;
+        }
+    }
+
+    private void ReplaceForm(Transitionable? panel)
+    {
+        if (panel is null || input is null)
+        {
+            return;
+        }
+        Node.Sequence().Append(input.Hide(false)).Append(panel.Show(false));
+    }
+}
