@@ -199,8 +199,8 @@ public class DashboardTests(AccountServer account) : IClassFixture<AccountServer
     {
         var fixture = Online(out var user);
         fixture.Open();
+        Assert.True(user.hasSeenProfile); // the profile panel records it when it is shown
         fixture.Close();
-        user.hasSeenProfile = true; // what the profile panel records when it is shown
 
         var dashboard = fixture.Open();
         Assert.True(DashboardFixture.IsShown(dashboard.dashboard!));
