@@ -103,6 +103,11 @@ public sealed partial class Dashboard : Component
         {
             return;
         }
+        // While a sub-panel stands in the form's place, Esc would throw away what it was opened for.
+        if (profile?.Node.GetComponent<Profile>()?.input is { Node.ActiveSelf: false })
+        {
+            return;
+        }
         HideProfile();
     }
 

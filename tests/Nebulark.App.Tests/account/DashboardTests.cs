@@ -441,7 +441,7 @@ public class DashboardTests(AccountServer account) : IClassFixture<AccountServer
         fixture.Host.Advance(0.6f);
 
         Assert.True(dashboard.IsProfileShown);
-        Assert.True(dashboard.profile!.Node.ActiveSelf);
+        Assert.True(DashboardFixture.IsShown(dashboard.profile!));
     }
 
     [Fact]
