@@ -191,7 +191,7 @@ public static partial class DashboardScene
         viewport.With<ScrollViewReset>();
         dashboard.scrollView = scrollView;
 
-        BuildSupport(content, BLOCK_WIDTH, AppConfig.Current);
+        BuildSupport(content, BLOCK_WIDTH, GameManager.Instance?.Config ?? AppConfig.Current);
     }
 
     // Pieces.
