@@ -111,7 +111,7 @@ public static partial class DashboardScene
         offline.Child("Icon").Anchor(0f, 0.5f).At(0f, 0f).Size(Styles.IconSize, Styles.IconSize)
             .Image(Styles.Icons.Offline, Styles.Warning, static i => i.RaycastTarget = false);
         offline.Child("Text").Stretch(Styles.IconSize + Styles.Gap, 0f, 0f, 0f)
-            .Text("", Styles.Text, Styles.BodySize, Styles.TextSecondary, TextAnchor.MiddleLeft, static t =>
+            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextSecondary, TextAnchor.MiddleLeft, static t =>
             {
                 t.LineSpacing = Styles.LineSpacing;
                 t.RaycastTarget = false;
@@ -133,16 +133,13 @@ public static partial class DashboardScene
         dashboard.logoutButton = logout.Node;
     }
 
-    /// <summary>The screen's one big call to action: a wide filled button with a soft glow and a hint below.</summary>
+    /// <summary>The screen's one big call to action: a wide, tall filled button with an icon, and a hint below.</summary>
     private static void BuildNewGameButton(NodeBuilder home, Dashboard dashboard)
     {
-        home.Child("NewGameGlow").Anchor(0.5f, 1f).At(0f, -(NEW_GAME_TOP - 80f)).Size(NEW_GAME_WIDTH + 200f, NEW_GAME_HEIGHT + 160f)
-            .Image(Styles.Sprites.Glow, Styles.Accent.WithAlpha(0.28f), static i => i.RaycastTarget = false);
-
         var button = home.Child("NewGameButton").Anchor(0.5f, 1f).At(0f, -NEW_GAME_TOP).Size(NEW_GAME_WIDTH, NEW_GAME_HEIGHT)
             .Image(Styles.Sprites.ButtonFill, Styles.Accent).With(out Engine.Ui.Button newGame);
         var content = button.Child("Content").Stretch();
-        var icon = content.Child("Icon").Anchor(0f, 0.5f).At(Inner + 16f, 0f).Size(Styles.IconSize * 1.25f, Styles.IconSize * 1.25f)
+        content.Child("Icon").Anchor(0f, 0.5f).At(Inner + 16f, 0f).Size(Styles.IconSize * 1.25f, Styles.IconSize * 1.25f)
             .Image(Styles.Icons.Play, Styles.TextOnAccent, static i => i.RaycastTarget = false);
         var label = content.Child("Label").Stretch(Inner + Styles.IconSize * 1.25f + Styles.Gap, 0f, Inner, 0f)
             .Text("", Styles.Display, NEW_GAME_LABEL_SIZE, Styles.TextOnAccent, TextAnchor.MiddleCenter, static t =>
@@ -160,7 +157,6 @@ public static partial class DashboardScene
             b.graphicColorPressed = Styles.TextOnAccent;
         });
         button.With<ButtonClickEffect>(e => e.content = content.Node);
-        _ = icon;
         newGame.OnClick.AddListener(dashboard.OnNewGameClick);
 
         home.Child("NewGameHint").Row(NEW_GAME_TOP + NEW_GAME_HEIGHT + Styles.GapSmall, HINT_HEIGHT, Styles.ScreenMargin, Styles.ScreenMargin)
