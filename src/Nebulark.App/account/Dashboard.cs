@@ -78,14 +78,13 @@ public sealed partial class Dashboard : Component
             firstPanel = profile;
         }
         AdGroup = PlaceAdGroup(manager?.AdvertisementPackage);
+        // The screen is hidden before the first panel is chosen, so that panel is enabled once, when the
+        // screen fades in (the profile panel counts its openings by that).
+        mainTransitionable?.Init(false);
         IsProfileShown = firstPanel == profile;
         dashboard?.Init(!IsProfileShown);
         profile?.Init(IsProfileShown);
-        if (mainTransitionable is not null)
-        {
-            mainTransitionable.Init(false);
-            mainTransitionable.Show(false);
-        }
+        mainTransitionable?.Show(false);
     }
 
     /// <summary>Desktop habit: Esc closes the open profile panel, unless a field or an overlay has the key.</summary>

@@ -431,15 +431,23 @@ public class DashboardTests(AccountServer account) : IClassFixture<AccountServer
     }
 
     [Fact]
-    public void Escape_leaves_the_profile_open_while_its_request_holds_the_dashboard()
+    public void Escape_leaves_the_profile_open_while_a_request_holds_the_dashboard_or_a_sub_panel_is_open()
     {
         var fixture = Online(out _);
         var dashboard = fixture.Open();
-        dashboard.panelGroup!.Interactable = false;
 
+        dashboard.panelGroup!.Interactable = false;
         fixture.Host.PressKey(Key.Escape);
         fixture.Host.Advance(0.6f);
+        Assert.True(DashboardFixture.IsShown(dashboard.profile!));
+        dashboard.panelGroup.Interactable = true;
 
+        var profile = dashboard.profile!.Node.GetComponent<Profile>()!;
+        profile.OnDateOfBirthClick();
+        fixture.Host.Advance(0.6f);
+        Assert.False(profile.input!.Node.ActiveSelf);
+        fixture.Host.PressKey(Key.Escape);
+        fixture.Host.Advance(0.6f);
         Assert.True(dashboard.IsProfileShown);
         Assert.True(DashboardFixture.IsShown(dashboard.profile!));
     }
