@@ -16,7 +16,7 @@ public static partial class ProfilePanelBuilder
     private const float CHANGE_LEAD_HEIGHT = 100f;
     private const float CHANGE_MESSAGE_HEIGHT = 120f;
     private const float CHANGE_SUCCESS_ICON = 160f;
-    private const float NOTICE_BUTTON_WIDTH = 520f;
+    private const float NOTICE_BUTTON_WIDTH = 600f;
 
     private static float ChangeInner => Styles.PanelPadding;
 
