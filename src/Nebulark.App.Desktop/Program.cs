@@ -9,7 +9,10 @@ namespace Nebulark.App.Desktop;
 /// <summary>The desktop program: runs the app's frame loop in real time.</summary>
 public static class Program
 {
-    /// <summary>Entry point. <c>--exit-after SECONDS</c> ends the run after that time.</summary>
+    /// <summary>
+    /// Entry point. <c>--exit-after SECONDS</c> ends the run after that time; <c>--offline</c> starts straight
+    /// into offline play without the built-in server; <c>--trace</c> keeps the debug log on.
+    /// </summary>
     public static int Main(string[] args)
     {
         float? exitAfter = null;
@@ -22,7 +25,16 @@ public static class Program
             }
         }
 
+        var offline = args.Contains("--offline");
+        var trace = args.Contains("--trace");
+        AppConfig.Current = EmbeddedServer.Prepare(AppConfig.Current.WithLaunchOptions(trace, offline), offline, trace, Console.Error, out var server);
+        using var stopServer = server;
+
         var host = new Host(PreferenceStore.Open(PreferenceStore.DefaultPath("nebulark")));
+        if (trace)
+        {
+            host.AddFrameSystem(new SceneTrace());
+        }
         AppScenes.RegisterAll(host.Scenes);
         host.Scenes.LoadSceneAsync(SceneNames.CORE);
 

@@ -48,6 +48,15 @@ public sealed partial class AppConfig
     /// <summary>Pass phrase of the encrypted credential store; empty: credentials are not remembered.</summary>
     public string CredentialPassPhrase { get; init; } = string.Empty;
 
+    /// <summary>Address of the page where a newer version of the app is offered; empty when none is configured.</summary>
+    public string UpdateUrl { get; init; } = string.Empty;
+
+    /// <summary>Keep the debug log on after start-up (it is switched off otherwise).</summary>
+    public bool KeepDebugLog { get; init; }
+
+    /// <summary>Start straight into offline play: no server is asked, nobody is logged in.</summary>
+    public bool StartOffline { get; init; }
+
     /// <summary>What was wrong with the settings, one clear message each; empty when all was well.</summary>
     public IReadOnlyList<string> Problems { get; init; } = [];
 
@@ -127,6 +136,9 @@ public sealed partial class AppConfig
             MinPasswordLength = reader.Integer("Accounts:MinPasswordLength", defaults.MinPasswordLength, 1, 128),
             CredentialPassPhrase = reader.Text("Accounts:CredentialPassPhrase", defaults.CredentialPassPhrase, null, null),
             Languages = reader.Languages("Localization:Languages", defaults.Languages),
+            UpdateUrl = reader.Address("AppUpdate:Url", defaults.UpdateUrl),
+            KeepDebugLog = reader.Boolean("Debug:KeepLog", defaults.KeepDebugLog),
+            StartOffline = reader.Boolean("Startup:Offline", defaults.StartOffline),
             Problems = problems,
         };
     }
@@ -141,18 +153,39 @@ public sealed partial class AppConfig
         })];
 
     /// <summary>A copy that talks to a server at other addresses (the desktop program's own server).</summary>
-    public AppConfig WithServer(string discoveryUrl, string assetBaseUrl) => new()
+    public AppConfig WithServer(string discoveryUrl, string assetBaseUrl) => new(this)
     {
         DiscoveryUrl = discoveryUrl,
         AssetBaseUrl = assetBaseUrl.TrimEnd('/'),
-        PushApplicationId = PushApplicationId,
-        RequestTimeoutSeconds = RequestTimeoutSeconds,
-        MinLoadingTimeSeconds = MinLoadingTimeSeconds,
-        MinPasswordLength = MinPasswordLength,
-        Languages = Languages,
-        CredentialPassPhrase = CredentialPassPhrase,
-        Problems = Problems,
     };
+
+    /// <summary>A copy with the desktop program's run switches: keep the debug log, start offline.</summary>
+    public AppConfig WithLaunchOptions(bool keepDebugLog, bool startOffline) => new(this)
+    {
+        KeepDebugLog = keepDebugLog,
+        StartOffline = startOffline,
+    };
+
+    /// <summary>The built-in defaults; nothing secret, no server.</summary>
+    public AppConfig()
+    {
+    }
+
+    private AppConfig(AppConfig other)
+    {
+        DiscoveryUrl = other.DiscoveryUrl;
+        AssetBaseUrl = other.AssetBaseUrl;
+        PushApplicationId = other.PushApplicationId;
+        RequestTimeoutSeconds = other.RequestTimeoutSeconds;
+        MinLoadingTimeSeconds = other.MinLoadingTimeSeconds;
+        MinPasswordLength = other.MinPasswordLength;
+        Languages = other.Languages;
+        CredentialPassPhrase = other.CredentialPassPhrase;
+        UpdateUrl = other.UpdateUrl;
+        KeepDebugLog = other.KeepDebugLog;
+        StartOffline = other.StartOffline;
+        Problems = other.Problems;
+    }
 
     private static IEnumerable<KeyValuePair<string, string>> EnvironmentSettings()
     {
@@ -226,6 +259,20 @@ public sealed partial class AppConfig
                 return number;
             }
             problems.Add($"{key} must be a number of seconds from {min} to {max}; '{value}' is ignored and {fallback.ToString(CultureInfo.InvariantCulture)} used.");
+            return fallback;
+        }
+
+        public bool Boolean(string key, bool fallback)
+        {
+            if (!settings.TryGetValue(key, out var value))
+            {
+                return fallback;
+            }
+            if (bool.TryParse(value.Trim(), out var flag))
+            {
+                return flag;
+            }
+            problems.Add($"{key} must be true or false; '{value}' is ignored and {(fallback ? "true" : "false")} used.");
             return fallback;
         }
 

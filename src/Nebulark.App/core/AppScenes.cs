@@ -6,11 +6,18 @@ namespace Nebulark.App.Core;
 /// <summary>The app's scene list: the core scene at index 0, then every screen that has a builder.</summary>
 public static class AppScenes
 {
-    /// <summary>Registers the app's scenes with <paramref name="scenes"/>, the core scene first.</summary>
-    public static void RegisterAll(SceneManager scenes)
+    /// <summary>
+    /// Registers the app's scenes with <paramref name="scenes"/>, the core scene first. The core scene is fed
+    /// from <paramref name="config"/>, or from <see cref="AppConfig.Current"/> as it is when the scene is built;
+    /// <paramref name="startUp"/> false leaves start-up to whoever drives the session (test fixtures).
+    /// </summary>
+    public static void RegisterAll(SceneManager scenes, AppConfig? config = null, bool startUp = true)
     {
-        scenes.Register(SceneNames.CORE, CoreScene.Build);
+        scenes.Register(SceneNames.CORE, scene => CoreScene.Build(scene, config ?? AppConfig.Current, startUp));
         scenes.Register(SceneNames.LOGIN, LoginScene.Build);
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
+        scenes.Register(SceneNames.APP_UPDATE, AppUpdateScene.Build);
+        // Last: stand-ins only for the first screens that nothing above registered.
+        FirstScreens.RegisterMissing(scenes);
     }
 }

@@ -20,11 +20,25 @@ public sealed class HeadlessPlatform : IPlatformServices
     /// <summary>Whether the screen was last asked to stay awake.</summary>
     public bool IsKeepingAwake { get; private set; }
 
+    /// <summary>The application identifier the push client was last initialised with, or null.</summary>
+    public string? PushClientApplicationId { get; private set; }
+
     /// <summary>The addresses that would have been opened, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => opened;
 
     /// <inheritdoc/>
     public void KeepScreenAwake(bool awake) => IsKeepingAwake = awake;
+
+    /// <inheritdoc/>
+    public bool InitializePushClient(string applicationId)
+    {
+        if (!PushApplicationId.IsValid(applicationId))
+        {
+            return false;
+        }
+        PushClientApplicationId = applicationId;
+        return true;
+    }
 
     /// <inheritdoc/>
     public bool OpenUrl(string url)

@@ -23,4 +23,12 @@ public interface IPlatformServices
     /// addresses are opened; anything else is refused. False when refused or when the system has no handler.
     /// </summary>
     bool OpenUrl(string url);
+
+    /// <summary>
+    /// Initialises the push-notification client with the push service's application identifier, with no
+    /// handler for opened notifications. False when <paramref name="applicationId"/> is not in UUID form
+    /// (8-4-4-4-12 hexadecimal digits). Platforms without a push service, such as the desktop, only check
+    /// the identifier.
+    /// </summary>
+    bool InitializePushClient(string applicationId) => PushApplicationId.IsValid(applicationId);
 }

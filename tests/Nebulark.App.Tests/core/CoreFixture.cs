@@ -12,7 +12,7 @@ internal sealed class CoreFixture
     {
         Host = new HeadlessHost(preferences);
         Host.Log.Sink = Log.Add;
-        AppScenes.RegisterAll(Host.Scenes);
+        AppScenes.RegisterAll(Host.Scenes, startUp: false);
         foreach (var name in screens.Length > 0 ? screens : ["ScreenA", "ScreenB", "TopicA", "TopicB"])
         {
             Host.Scenes.Register(name, scene =>
