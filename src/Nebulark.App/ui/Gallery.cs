@@ -35,6 +35,12 @@ public sealed class Gallery : Component
     /// <summary>Seconds of one sweep of the animated fills.</summary>
     public const float FILL_SWEEP = 2f;
 
+    /// <summary>
+    /// Environment variable that scrolls the page when it opens: 0 is the top, 1 the bottom. Screenshots of
+    /// the lower sections are taken with it; unset, the page opens at the top.
+    /// </summary>
+    public const string SCROLL_VARIABLE = "NEBULARK_GALLERY_SCROLL";
+
     // Configured by the builder; never written by code.
 
     /// <summary>The page's panel, faded in when the gallery is first shown.</summary>
@@ -63,6 +69,9 @@ public sealed class Gallery : Component
 
     /// <summary>The material whose glow breathes.</summary>
     public Material? glowMaterial;
+
+    /// <summary>The scrolling page below the try-it corner.</summary>
+    public ScrollView? page;
 
     /// <summary>The filled images whose fill runs back and forth.</summary>
     public readonly List<Image> animatedFills = [];
@@ -255,5 +264,20 @@ public sealed class Gallery : Component
     {
         panel?.Show(false);
         IsShown = true;
+        if (float.TryParse(Environment.GetEnvironmentVariable(SCROLL_VARIABLE), NumberStyles.Float, CultureInfo.InvariantCulture, out var scroll))
+        {
+            StartRoutine(ScrollPageInternal(Math.Clamp(scroll, 0f, 1f)));
+        }
+    }
+
+    private IEnumerator ScrollPageInternal(float fromTop)
+    {
+        // The page scrolls itself to the top at the end of the frame in which it is shown; this comes after.
+        yield return null;
+        yield return null;
+        if (page is not null)
+        {
+            page.VerticalNormalizedPosition = 1f - fromTop;
+        }
     }
 }

@@ -34,7 +34,7 @@ public static class GalleryScene
         panel.Child("Backdrop").Stretch().Image(Styles.Sprites.Backdrop, Color.White, i => i.RaycastTarget = false);
 
         BuildHeader(panel, gallery);
-        var page = new Page(BuildScrollView(panel));
+        var page = new Page(BuildScrollView(panel, gallery));
         BuildImages(page, gallery);
         BuildTexts(page);
         BuildButtons(page);
@@ -80,7 +80,7 @@ public static class GalleryScene
         input.OnEndEdit.AddListener(gallery.OnGalleryInputChanged);
     }
 
-    private static NodeBuilder BuildScrollView(NodeBuilder panel)
+    private static NodeBuilder BuildScrollView(NodeBuilder panel, Gallery gallery)
     {
         var scroll = panel.Child("GalleryScroll").Stretch(0f, 0f, 0f, HEADER_HEIGHT)
             .HitArea()
@@ -95,6 +95,7 @@ public static class GalleryScene
         var content = viewport.Child("Content").Row(0f, 0f);
         view.Viewport = viewport;
         view.Content = content;
+        gallery.page = view;
         return content;
     }
 
