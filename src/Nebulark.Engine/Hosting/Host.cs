@@ -68,6 +68,12 @@ public class Host
     /// <summary>Device and system services; headless hosts record instead of opening.</summary>
     public Platform.IPlatformServices Platform { get; set; } = new Platform.HeadlessPlatform();
 
+    /// <summary>Plays sounds; headless hosts and machines without an audio device stay silent.</summary>
+    public Audio.IAudioBackend Audio { get; set; } = new Audio.SilentAudio();
+
+    /// <summary>The volumes of the music and sound groups, in decibels.</summary>
+    public Audio.AudioMixer Mixer { get; } = new();
+
     /// <summary>The persistent key-value store.</summary>
     public PreferenceStore Preferences { get; }
 

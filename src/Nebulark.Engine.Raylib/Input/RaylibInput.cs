@@ -1,0 +1,95 @@
+using Nebulark.Engine.Input;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Nebulark.Engine.Raylib.Input;
+
+/// <summary>
+/// Copies raylib's mouse and keyboard state of the frame into the engine's input state: the pointer in
+/// canvas units (through the letterboxed viewport), the left button, the wheel, the engine's keys
+/// (with key repeat for editing and arrow keys) and typed characters.
+/// </summary>
+internal static class RaylibInput
+{
+    private static readonly (Key Key, KeyboardKey First, KeyboardKey Second, bool Repeats)[] Keys =
+    [
+        (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null, true),
+        (Key.Enter, KeyboardKey.Enter, KeyboardKey.KpEnter, false),
+        (Key.Escape, KeyboardKey.Escape, KeyboardKey.Null, false),
+        (Key.Space, KeyboardKey.Space, KeyboardKey.Null, false),
+        (Key.Backspace, KeyboardKey.Backspace, KeyboardKey.Null, true),
+        (Key.Delete, KeyboardKey.Delete, KeyboardKey.Null, true),
+        (Key.Left, KeyboardKey.Left, KeyboardKey.Null, true),
+        (Key.Right, KeyboardKey.Right, KeyboardKey.Null, true),
+        (Key.Up, KeyboardKey.Up, KeyboardKey.Null, true),
+        (Key.Down, KeyboardKey.Down, KeyboardKey.Null, true),
+        (Key.Home, KeyboardKey.Home, KeyboardKey.Null, false),
+        (Key.End, KeyboardKey.End, KeyboardKey.Null, false),
+        (Key.Shift, KeyboardKey.LeftShift, KeyboardKey.RightShift, false),
+        (Key.Control, KeyboardKey.LeftControl, KeyboardKey.RightControl, false),
+        (Key.A, KeyboardKey.A, KeyboardKey.Null, false),
+        (Key.C, KeyboardKey.C, KeyboardKey.Null, false),
+        (Key.V, KeyboardKey.V, KeyboardKey.Null, true),
+        (Key.X, KeyboardKey.X, KeyboardKey.Null, false),
+        (Key.F11, KeyboardKey.F11, KeyboardKey.Null, false),
+    ];
+
+    /// <summary>Reads this frame's devices into <paramref name="input"/>.</summary>
+    public static void Poll(InputState input, CanvasViewport viewport)
+    {
+        input.MovePointer(viewport.ToCanvas(RL.GetMousePosition()));
+        input.SetPointerDown(RL.IsMouseButtonDown(MouseButton.Left));
+        var wheel = RL.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            input.AddWheel(wheel);
+        }
+        // The queue keeps a press that was released again before this frame; the held state alone would miss it.
+        for (var pressed = (int)RL.GetKeyPressed(); pressed != 0; pressed = (int)RL.GetKeyPressed())
+        {
+            if (Map((KeyboardKey)pressed) is { } key)
+            {
+                input.PressKey(key);
+            }
+        }
+        foreach (var (key, first, second, repeats) in Keys)
+        {
+            if (repeats && (Repeated(first) || Repeated(second)))
+            {
+                input.PressKey(key);
+            }
+            if (input.IsKeyDown(key) && !IsDown(first) && !IsDown(second))
+            {
+                input.ReleaseKey(key);
+            }
+        }
+        for (var codePoint = RL.GetCharPressed(); codePoint > 0; codePoint = RL.GetCharPressed())
+        {
+            if (codePoint >= 0x20 && codePoint != 0x7F && codePoint <= 0x10FFFF && (codePoint < 0xD800 || codePoint > 0xDFFF))
+            {
+                input.Type(codePoint);
+            }
+        }
+    }
+
+    /// <summary>The engine key for a raylib key, null for keys the engine does not know.</summary>
+    public static Key? Map(KeyboardKey raylibKey)
+    {
+        if (raylibKey == KeyboardKey.Null)
+        {
+            return null;
+        }
+        foreach (var (key, first, second, _) in Keys)
+        {
+            if (raylibKey == first || raylibKey == second)
+            {
+                return key;
+            }
+        }
+        return null;
+    }
+
+    private static bool IsDown(KeyboardKey key) => key != KeyboardKey.Null && RL.IsKeyDown(key);
+
+    private static bool Repeated(KeyboardKey key) => key != KeyboardKey.Null && RL.IsKeyPressedRepeat(key);
+}
