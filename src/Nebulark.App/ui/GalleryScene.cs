@@ -66,18 +66,26 @@ public static class GalleryScene
         panel.Child("GalleryLamp").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(900f, 1800f).Size(96f, 96f)
             .Image(null, Gallery.LampOff).Out(out Image lamp);
         gallery.lamp = lamp;
+        // Above the lamp, where the headline leaves room.
+        panel.Child("GalleryLampLabel").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(900f, 1876f).Size(200f, 48f)
+            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextMuted, configure: t => t.RaycastTarget = false)
+            .Localized("Gallery.Lamp");
 
         FilledButton(panel.Child("GalleryButton").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(380f, 1580f).Size(600f, BUTTON_HEIGHT), "Gallery.Button")
             .Out(out EngineButton tryButton);
         tryButton.OnClick.AddListener(gallery.OnGalleryButtonClick);
-        panel.Child("ClickCount").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(880f, 1580f).Size(300f, BUTTON_HEIGHT)
-            .Text("", Styles.Text, Styles.BodySize, Styles.TextMuted).Localized("Gallery.Clicks", [0]).Out(out LocalizedText clickCount);
+        panel.Child("ClickCount").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(880f, 1580f).Size(340f, BUTTON_HEIGHT)
+            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextMuted).Localized("Gallery.Clicks", [0]).Out(out LocalizedText clickCount);
         gallery.clickCountText = clickCount;
 
         var input = InputField(panel.Child("GalleryInput").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(380f, 1440f).Size(600f, FIELD_HEIGHT),
             "Gallery.InputPlaceholder", ContentType.Standard, LineType.SingleLine);
         input.OnValueChanged.AddListener(gallery.OnGalleryInputChanged);
         input.OnEndEdit.AddListener(gallery.OnGalleryInputChanged);
+
+        // The page scrolls away under this rule, so the corner above reads as fixed.
+        panel.Child("HeaderRule").Anchor(0.5f, 1f).Pivot(0.5f, 0.5f).At(0f, -HEADER_HEIGHT).Size(1080f - 2f * MARGIN, 3f)
+            .Image(null, Styles.Line, i => i.RaycastTarget = false);
     }
 
     private static NodeBuilder BuildScrollView(NodeBuilder panel, Gallery gallery)
@@ -101,7 +109,7 @@ public static class GalleryScene
 
     private static void BuildImages(Page page, Gallery gallery)
     {
-        var section = page.Section("Images", "Gallery.Section.Images", 420f);
+        var section = page.Section("Images", "Gallery.Section.Images", 380f);
         section.Child("Plain").Anchor(0f, 1f).At(0f, 0f).Size(160f, 160f).Image(Styles.Icons.Star, Styles.Accent);
         section.Child("Sliced").Anchor(0f, 1f).At(200f, 0f).Size(420f, 160f).Image(Styles.Sprites.Panel, Color.White);
         section.Child("Aspect").Anchor(0f, 1f).At(660f, 0f).Size(324f, 160f)
@@ -131,7 +139,7 @@ public static class GalleryScene
 
     private static void BuildTexts(Page page)
     {
-        var section = page.Section("Texts", "Gallery.Section.Texts", 800f);
+        var section = page.Section("Texts", "Gallery.Section.Texts", 880f);
         var y = 0f;
         foreach (var (role, size) in new[] { ("Caption", Styles.CaptionSize), ("Body", Styles.BodySize), ("Title", Styles.TitleSize) })
         {
@@ -147,12 +155,13 @@ public static class GalleryScene
                     .Localized("Gallery.Text.Align" + name));
             y += 72f;
         }
-        section.Child("Wrapped").Row(y + 8f, 190f, 0f, 420f)
+        // Tall enough for four lines: the German sentence needs them.
+        section.Child("Wrapped").Row(y + 8f, 280f, 0f, 420f)
             .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.UpperLeft).Localized("Gallery.Text.Wrapped");
-        section.Child("Spaced").Row(y + 8f, 190f, 600f, 0f)
+        section.Child("Spaced").Row(y + 8f, 280f, 600f, 0f)
             .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.UpperLeft, t => t.LineSpacing = 1.5f)
             .Localized("Gallery.Text.Spaced");
-        y += 210f;
+        y += 300f;
         section.Child("Rich").Row(y, 64f)
             .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.MiddleLeft).Localized("Gallery.Text.Rich");
         section.Child("Upper").Row(y + 72f, 64f)
@@ -169,7 +178,7 @@ public static class GalleryScene
 
     private static void BuildToggles(Page page)
     {
-        var section = page.Section("Toggles", "Gallery.Section.Toggles", 280f);
+        var section = page.Section("Toggles", "Gallery.Section.Toggles", 240f);
         Checkbox(section.Child("SoundToggle").Anchor(0f, 1f).Size(460f, 96f), "Gallery.Sound", null, isOn: true, group: null);
         Checkbox(section.Child("MusicToggle").Anchor(1f, 1f).Size(460f, 96f), "Gallery.Music", null, isOn: false, group: null);
 

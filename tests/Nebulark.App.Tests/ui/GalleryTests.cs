@@ -213,6 +213,16 @@ public class GalleryTests
 
         // What rests in each band is the picked label.
         Assert.Equal(["1991", "28"], new[] { "YearPicker", "DayPicker" }.Select(name => LabelInBand(gallery, name)));
+
+        // A drag on a wheel turns the wheel, not the page around it; the snap lands on a day that can be picked.
+        var page = gallery.Root.Find<ScrollView>("GalleryScroll")!.Content!;
+        var pageAt = page.AnchoredPosition;
+        var band = gallery.Named("DayPickerWheel").WorldRect.Center;
+        gallery.Host.Drag(band, band + new Vector2(0f, 2.5f * ScrollPickerBuilder.ItemHeight), frames: 30);
+        Assert.True(gallery.Host.RunUntil(() => gallery.Gallery.dayPicker!.State == ScrollState.Default, 20f));
+        Assert.Equal(pageAt, page.AnchoredPosition);
+        Assert.InRange(gallery.Gallery.SelectedDay, 1, 27); // content pushed up shows the lower days
+        Assert.Equal($"Year 1991, day {gallery.Gallery.SelectedDay}", gallery.TextOf("PickerSelection"));
     }
 
     private static string LabelInBand(GalleryFixture gallery, string picker)
