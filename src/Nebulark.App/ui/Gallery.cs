@@ -15,8 +15,9 @@ namespace Nebulark.App.Ui;
 /// </summary>
 /// <remarks>
 /// The gallery is opened on its own by the desktop program, without the core scene and its string tables.
-/// It then reads the tables itself, with a localization manager of its own, and shows its page once they are
-/// there; beside a core scene it uses the core's manager as every screen does.
+/// It then reads the tables itself, with a localization manager of its own, and looks its texts up again once
+/// they are there; beside a core scene it uses the core's manager as every screen does. The page shows at once
+/// either way, so the try-it corner takes clicks as early as the window does.
 /// </remarks>
 public sealed class Gallery : Component
 {
@@ -108,8 +109,8 @@ public sealed class Gallery : Component
     /// <summary>How often the try-it button was clicked.</summary>
     public int ClickCount => clickCount;
 
-    /// <summary>Whether the page has its texts and has begun to fade in.</summary>
-    public bool IsShown { get; private set; }
+    /// <summary>Whether the page has begun to fade in and any string tables the gallery reads itself are read.</summary>
+    public bool IsReady { get; private set; }
 
     /// <summary>The year the year picker shows as picked.</summary>
     public int SelectedYear => firstYear + (yearPicker?.SelectedItemIndex ?? initialYear - firstYear);
@@ -134,10 +135,12 @@ public sealed class Gallery : Component
                 .SetLoops(-1, LoopType.Yoyo);
         }
 
+        panel?.Show(false);
+        StartScrollFromEnvironment();
         // A manager left behind by another host (tests run many in one process) is not this gallery's.
         if (LocalizationManager.Instance is { } shared && shared.Host == Host)
         {
-            ShowPage();
+            IsReady = true;
         }
         else
         {
@@ -257,13 +260,11 @@ public sealed class Gallery : Component
                 texts[i].Set(texts[i].key, texts[i].arguments);
             }
         }
-        ShowPage();
+        IsReady = true;
     }
 
-    private void ShowPage()
+    private void StartScrollFromEnvironment()
     {
-        panel?.Show(false);
-        IsShown = true;
         if (float.TryParse(Environment.GetEnvironmentVariable(SCROLL_VARIABLE), NumberStyles.Float, CultureInfo.InvariantCulture, out var scroll))
         {
             StartRoutine(ScrollPageInternal(Math.Clamp(scroll, 0f, 1f)));

@@ -24,7 +24,7 @@ public class GalleryTests
             Host.Step();
             Root = load.Scene?.Root ?? throw new InvalidOperationException("The gallery did not load.");
             Gallery = Root.Find<Gallery>("Gallery")!;
-            Assert.True(Host.RunUntilRealTime(() => Gallery.IsShown), "the gallery never showed its page");
+            Assert.True(Host.RunUntilRealTime(() => Gallery.IsReady), "the gallery never read its string tables");
             Host.Advance(0.5f); // the page fades in and takes input once shown
         }
 
@@ -119,7 +119,7 @@ public class GalleryTests
         var root = core.Host.Scenes.GetLoaded(SceneNames.GALLERY)!.Root;
         core.Host.Advance(0.5f);
 
-        Assert.True(root.Find<Gallery>("Gallery")!.IsShown);
+        Assert.True(root.Find<Gallery>("Gallery")!.IsReady);
         Assert.Null(root.Find("GalleryLocalization"));
         Assert.Same(manager, LocalizationManager.Instance);
         Assert.Equal("", root.Find<Text>("Headline")!.Content);
