@@ -18,7 +18,5 @@ public static class AppScenes
         scenes.Register(SceneNames.DASHBOARD, DashboardScene.Build);
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
         scenes.Register(SceneNames.APP_UPDATE, AppUpdateScene.Build);
-        // Last: stand-ins only for the first screens that nothing above registered.
-        FirstScreens.RegisterMissing(scenes);
     }
 }
