@@ -24,8 +24,8 @@ public static partial class ProfilePanelBuilder
     {
         var card = ChangeCard(panel, "Card", "EmailAddressChange.Title");
         var top = ChangeLead(card, "EmailAddressChange.Lead");
-        var email = ChangeInput(card, "EmailAddress", "EmailAddressChange.EmailLabel", ContentType.EmailAddress, Styles.Icons.Mail, ref top);
-        var password = ChangeInput(card, "Password", "EmailAddressChange.PasswordLabel", ContentType.Password, Styles.Icons.Lock, ref top);
+        var email = ChangeInput(card, "EmailAddress", "EmailAddressChange.Email", ContentType.EmailAddress, Styles.Icons.Mail, ref top);
+        var password = ChangeInput(card, "Password", "EmailAddressChange.Password", ContentType.Password, Styles.Icons.Lock, ref top);
         var message = ChangeMessage(card, top);
 
         // A sibling of the change panel, so that it stays when the panel fades out.
@@ -65,8 +65,8 @@ public static partial class ProfilePanelBuilder
     {
         var card = ChangeCard(panel, "Card", "PasswordChange.Title");
         var top = ChangeLead(card, "PasswordChange.Lead");
-        var current = ChangeInput(card, "CurrentPassword", "PasswordChange.CurrentLabel", ContentType.Password, Styles.Icons.Lock, ref top);
-        var next = ChangeInput(card, "NewPassword", "PasswordChange.NewLabel", ContentType.Password, Styles.Icons.Lock, ref top);
+        var current = ChangeInput(card, "CurrentPassword", "PasswordChange.Current", ContentType.Password, Styles.Icons.Lock, ref top);
+        var next = ChangeInput(card, "NewPassword", "PasswordChange.New", ContentType.Password, Styles.Icons.Lock, ref top);
         var message = ChangeMessage(card, top);
 
         var change = panel.AddComponent<PasswordChange>(c =>
@@ -105,7 +105,7 @@ public static partial class ProfilePanelBuilder
                 t.LineSpacing = Styles.LineSpacing;
                 t.RaycastTarget = false;
             })
-            .With(out LocalizedText resultText);
+            .With(out LocalizedText resultText, static l => l.key = "ConfirmationPendingInfo.Success");
         resultFade.Init(false);
 
         var info = panel.AddComponent<ConfirmationPendingInfo>(c =>
@@ -146,13 +146,15 @@ public static partial class ProfilePanelBuilder
         return top + CHANGE_LEAD_HEIGHT + Styles.Gap;
     }
 
-    /// <summary>A captioned input with an icon, a focus frame and an error frame; moves <paramref name="top"/> below it.</summary>
-    private static ValidatedInputField ChangeInput(NodeBuilder card, string name, string labelKey, ContentType contentType, Sprite icon, ref float top)
+    /// <summary>
+    /// A captioned input with an icon, a focus frame and an error frame, its texts under <paramref name="keyPrefix"/>
+    /// ".Label" and ".Placeholder"; moves <paramref name="top"/> below it.
+    /// </summary>
+    private static ValidatedInputField ChangeInput(NodeBuilder card, string name, string keyPrefix, ContentType contentType, Sprite icon, ref float top)
     {
-        ProfileWidgets.Caption(card, name + "Label", labelKey, out _).Row(top, ProfileWidgets.LABEL_HEIGHT, ChangeInner, ChangeInner);
+        ProfileWidgets.Caption(card, name + "Label", keyPrefix + ".Label", out _).Row(top, ProfileWidgets.LABEL_HEIGHT, ChangeInner, ChangeInner);
         top += ProfileWidgets.LABEL_HEIGHT + ProfileWidgets.LABEL_GAP;
-        // The caption says what belongs in the input, so it needs no placeholder.
-        var field = ValidatedInputField.Build(card.Child(name).Row(top, Styles.InputHeight, ChangeInner, ChangeInner), "", contentType, icon);
+        var field = ValidatedInputField.Build(card.Child(name).Row(top, Styles.InputHeight, ChangeInner, ChangeInner), keyPrefix + ".Placeholder", contentType, icon);
         top += Styles.InputHeight + Styles.Gap;
         return field;
     }
