@@ -106,6 +106,11 @@ public sealed class CountrySelection : Component
 
     private IEnumerator SelectAtEndOfFrame()
     {
+        // A panel shown in the middle of a frame starts in the next one, and its lists must exist first.
+        while (!HasStarted)
+        {
+            yield return null;
+        }
         yield return Wait.EndOfFrame;
         if (scrollView?.Content is not { } content || toggleGroup is null)
         {

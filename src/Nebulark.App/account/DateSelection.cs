@@ -1,6 +1,11 @@
+using System.Collections;
+using System.Globalization;
 using Nebulark.App.Core;
+using Nebulark.App.Ui;
 using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Timing;
 using Nebulark.Engine.Tweening;
+using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Account;
 
@@ -8,7 +13,7 @@ namespace Nebulark.App.Account;
 /// The date-of-birth sub-panel of the profile: three wheels for year, month and day, where the day wheel
 /// never offers a day beyond the end of the chosen month.
 /// </summary>
-public sealed partial class DateSelection : Component
+public sealed class DateSelection : Component
 {
     /// <summary>The date the wheels show when no date of birth is set.</summary>
     public static readonly DateTime DefaultDate = new(1990, 1, 1);
@@ -24,6 +29,18 @@ public sealed partial class DateSelection : Component
 
     /// <summary>Keys of the month names, January first.</summary>
     public string[] monthLocalizationKeys = [];
+
+    /// <summary>The year wheel: <see cref="minYear"/> at index 0.</summary>
+    public ScrollPicker? yearPicker;
+
+    /// <summary>The month wheel: January at index 0.</summary>
+    public ScrollPicker? monthPicker;
+
+    /// <summary>The day wheel: the 1st at index 0, 31 items.</summary>
+    public ScrollPicker? dayPicker;
+
+    /// <summary>Shows the date the wheels stand on, as the form will show it; optional.</summary>
+    public Text? preview;
 
     /// <summary>The profile form.</summary>
     public Profile? profile;
@@ -50,8 +67,101 @@ public sealed partial class DateSelection : Component
         }
     }
 
+    /// <summary>The year on the year wheel.</summary>
+    public int Year => minYear + (yearPicker?.SelectedItemIndex ?? 0);
+
+    /// <summary>The month on the month wheel, 1 to 12.</summary>
+    public int Month => (monthPicker?.SelectedItemIndex ?? 0) + 1;
+
+    /// <summary>The day on the day wheel, 1 to 31.</summary>
+    public int Day => (dayPicker?.SelectedItemIndex ?? 0) + 1;
+
+    /// <summary>Takes the date on the wheels and closes the sub-panel.</summary>
+    public void OnOkClick()
+    {
+        Date = WheelDate;
+        Hide();
+    }
+
     /// <summary>Closes the sub-panel without a change.</summary>
     public void OnCancelClick() => Hide();
+
+    /// <inheritdoc/>
+    protected override void Start()
+    {
+        var currentYear = DateTime.Now.Year;
+        minYear = Math.Min(minYear, currentYear);
+        var years = new string[currentYear - minYear + 1];
+        for (var i = 0; i < years.Length; i++)
+        {
+            years[i] = (minYear + i).ToString(CultureInfo.InvariantCulture);
+        }
+        var localization = LocalizationManager.Instance;
+        var months = new string[monthLocalizationKeys.Length];
+        for (var i = 0; i < months.Length; i++)
+        {
+            months[i] = localization?.GetLocalizedString(monthLocalizationKeys[i]) ?? "";
+        }
+        var days = new string[DAY_COUNT];
+        for (var i = 0; i < days.Length; i++)
+        {
+            days[i] = (i + 1).ToString("00", CultureInfo.InvariantCulture);
+        }
+        Wire(yearPicker, years);
+        Wire(monthPicker, months);
+        Wire(dayPicker, days);
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => StartRoutine(ResetWheelsAtEndOfFrame());
+
+    private void Wire(ScrollPicker? picker, string[] labels)
+    {
+        if (picker is null)
+        {
+            return;
+        }
+        picker.Init(labels);
+        picker.ItemSelected += OnDatePartSelected;
+    }
+
+    private void OnDatePartSelected()
+    {
+        if (dayPicker is not null)
+        {
+            dayPicker.MaxSelectedItemIndex = DateTime.DaysInMonth(Year, Month) - 1;
+        }
+        ShowPreview();
+    }
+
+    /// <summary>The date on the wheels; a day wheel still turning back from beyond the month's end counts as its last day.</summary>
+    private DateTime WheelDate => new(Year, Month, Math.Min(Day, DateTime.DaysInMonth(Year, Month)));
+
+    private void ShowPreview()
+    {
+        if (preview is not null)
+        {
+            preview.Content = LocalizationManager.Instance?.GetLocalizedString(dateLocalizationKey, WheelDate) ?? "";
+        }
+    }
+
+    private IEnumerator ResetWheelsAtEndOfFrame()
+    {
+        // A panel shown in the middle of a frame starts in the next one, and its lists must exist first.
+        while (!HasStarted)
+        {
+            yield return null;
+        }
+        yield return Wait.EndOfFrame;
+        var shown = date == DateTime.MinValue ? DefaultDate : date;
+        yearPicker?.Reset(shown.Year - minYear);
+        monthPicker?.Reset(shown.Month - 1);
+        // A reset constrains the day by the limit in force before it: a wheel left on a short month would
+        // turn the 29th of a leap-year February into the 28th. Lifting the limit first shows the kept date.
+        dayPicker?.Reset(0);
+        dayPicker?.Reset(shown.Day - 1, DateTime.DaysInMonth(shown.Year, shown.Month) - 1);
+        ShowPreview();
+    }
 
     private void Hide()
     {

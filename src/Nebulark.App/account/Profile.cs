@@ -21,6 +21,9 @@ public sealed class Profile : Component
     /// <summary>The form itself; the sub-panels replace it while they are open.</summary>
     public Transitionable? input;
 
+    /// <summary>The scroll view of the form, shown from its top each time the panel opens.</summary>
+    public ScrollView? formScrollView;
+
     /// <summary>The date-of-birth sub-panel.</summary>
     public DateSelection? dateSelection;
 
@@ -144,7 +147,26 @@ public sealed class Profile : Component
     public void OnCancelClick() => dashboard?.HideProfile();
 
     /// <inheritdoc/>
-    protected override void OnEnable() => Fill();
+    protected override void OnEnable()
+    {
+        ShowFormOnly();
+        Fill();
+        StartRoutine(ShowFormTopAtEndOfFrame());
+    }
+
+    /// <summary>
+    /// The panel always opens on the form. The dashboard can close it from a sub-panel (Esc on the desktop),
+    /// and a sub-panel left over from then would open in the form's place.
+    /// </summary>
+    private void ShowFormOnly()
+    {
+        Node.KillTweens();
+        input?.Init(true);
+        dateSelection?.transitionable?.Init(false);
+        countrySelection?.transitionable?.Init(false);
+        emailAddressChange?.Init(false);
+        passwordChange?.Init(false);
+    }
 
     private void Fill()
     {
@@ -181,6 +203,17 @@ public sealed class Profile : Component
         user.hasSeenProfile = true;
     }
 
+    private IEnumerator ShowFormTopAtEndOfFrame()
+    {
+        // Measured after this frame's layout, which sizes the form to its rows.
+        yield return Wait.EndOfFrame;
+        if (formScrollView is not null)
+        {
+            formScrollView.StopMovement();
+            formScrollView.VerticalNormalizedPosition = 1f;
+        }
+    }
+
     private IEnumerator Save()
     {
         var manager = GameManager.Instance;
@@ -191,6 +224,7 @@ public sealed class Profile : Component
             yield break;
         }
         SetDashboardInput(false);
+        manager.progressBar?.StartProgress();
 
         user.gender = maleToggle?.IsOn == true ? "m" : femaleToggle?.IsOn == true ? "f" : "";
         user.firstName = Trimmed(firstName);
@@ -203,8 +237,15 @@ public sealed class Profile : Component
         user.isSubscribedToNewsletter = newsletterToggle?.IsOn ?? user.isSubscribedToNewsletter;
         dashboard?.userName?.SetTextWithoutNotify(user.Name);
 
-        yield return new WebRequest(CreateUpdateProfileUrl(manager.ApiUrl, user)).Send(true);
+        var request = new WebRequest(CreateUpdateProfileUrl(manager.ApiUrl, user));
+        yield return request.Send(true);
+        if (request.BaseErrorCode == AnswerReader.SESSION_EXPIRED_CODE)
+        {
+            // The app starts over in the next frame; the screen keeps refusing input until it is gone.
+            yield break;
+        }
 
+        manager.progressBar?.StopProgress();
         SetDashboardInput(true);
         dashboard?.HideProfile();
     }
