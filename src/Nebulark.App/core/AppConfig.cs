@@ -48,6 +48,12 @@ public sealed partial class AppConfig
     /// <summary>Pass phrase of the encrypted credential store; empty: credentials are not remembered.</summary>
     public string CredentialPassPhrase { get; init; } = string.Empty;
 
+    /// <summary>The support e-mail address shown on the dashboard and opened as a "mailto:" address.</summary>
+    public string SupportEmailAddress { get; init; } = "support@nebulark.app";
+
+    /// <summary>The support telephone number shown on the dashboard, grouped by spaces; dialled without them.</summary>
+    public string SupportPhoneNumber { get; init; } = "+49 30 23125 410";
+
     /// <summary>Address of the page where a newer version of the app is offered; empty when none is configured.</summary>
     public string UpdateUrl { get; init; } = string.Empty;
 
@@ -136,6 +142,8 @@ public sealed partial class AppConfig
             MinPasswordLength = reader.Integer("Accounts:MinPasswordLength", defaults.MinPasswordLength, 1, 128),
             CredentialPassPhrase = reader.Text("Accounts:CredentialPassPhrase", defaults.CredentialPassPhrase, null, null),
             Languages = reader.Languages("Localization:Languages", defaults.Languages),
+            SupportEmailAddress = reader.Text("Support:EmailAddress", defaults.SupportEmailAddress, SupportEmailForm(), "an e-mail address such as support@example.org"),
+            SupportPhoneNumber = reader.Text("Support:PhoneNumber", defaults.SupportPhoneNumber, SupportPhoneForm(), "a telephone number of digits, spaces, '-', '(' and ')', with an optional leading '+'"),
             UpdateUrl = reader.Address("AppUpdate:Url", defaults.UpdateUrl),
             KeepDebugLog = reader.Boolean("Debug:KeepLog", defaults.KeepDebugLog),
             StartOffline = reader.Boolean("Startup:Offline", defaults.StartOffline),
@@ -184,6 +192,8 @@ public sealed partial class AppConfig
         UpdateUrl = other.UpdateUrl;
         KeepDebugLog = other.KeepDebugLog;
         StartOffline = other.StartOffline;
+        SupportEmailAddress = other.SupportEmailAddress;
+        SupportPhoneNumber = other.SupportPhoneNumber;
         Problems = other.Problems;
     }
 
@@ -200,6 +210,13 @@ public sealed partial class AppConfig
 
     [GeneratedRegex("^[0-9a-fA-F]{8}-[0-9a-fA-F]{4}-[0-9a-fA-F]{4}-[0-9a-fA-F]{4}-[0-9a-fA-F]{12}$")]
     private static partial Regex UuidForm();
+
+    // Both become "mailto:" and "tel:" addresses: nothing that could add headers, parameters or a second address.
+    [GeneratedRegex(@"^[A-Za-z0-9._%+-]+@[A-Za-z0-9-]+(\.[A-Za-z0-9-]+)+$")]
+    private static partial Regex SupportEmailForm();
+
+    [GeneratedRegex(@"^\+?[0-9][0-9 ()-]*[0-9]$")]
+    private static partial Regex SupportPhoneForm();
 
     /// <summary>Typed reads of the flat settings; a bad value is reported and its default kept.</summary>
     private sealed class SettingsReader(Dictionary<string, string> settings, List<string> problems)

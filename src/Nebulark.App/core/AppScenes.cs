@@ -15,9 +15,8 @@ public static class AppScenes
     {
         scenes.Register(SceneNames.CORE, scene => CoreScene.Build(scene, config ?? AppConfig.Current, startUp));
         scenes.Register(SceneNames.LOGIN, LoginScene.Build);
+        scenes.Register(SceneNames.DASHBOARD, DashboardScene.Build);
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
         scenes.Register(SceneNames.APP_UPDATE, AppUpdateScene.Build);
-        // Last: stand-ins only for the first screens that nothing above registered.
-        FirstScreens.RegisterMissing(scenes);
     }
 }
