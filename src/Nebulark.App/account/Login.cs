@@ -412,12 +412,8 @@ public sealed class Login : Component
         first.OnComplete(next);
     }
 
-    // The core scene's progress bar counts down one request time-out while the server is asked.
-    internal static void StartProgress()
-    {
-    }
+    /// <summary>The core scene's progress bar counts one request time-out down while the server is asked.</summary>
+    internal static void StartProgress() => GameManager.Instance?.progressBar?.StartProgress();
 
-    internal static void StopProgress()
-    {
-    }
+    internal static void StopProgress() => GameManager.Instance?.progressBar?.StopProgress();
 }

@@ -17,14 +17,23 @@ public static class LoginScene
     // The form column: the logo on top, a panel below it that the form, the reset and the success panels share.
     private const float LOGO_TOP = 120f;
     private const float LOGO_SCALE = 0.8f;
-    private const float FORM_BOTTOM = 112f;
-    private const float FORM_TOP = 1920f - 560f;
+    private const float FORM_TOP = 560f;
+    private const int SUCCESS_TEXT_LINES = 6;
+    private const float SCROLL_BAR_WIDTH = 8f;
     private const float AGREEMENT_MARGIN = 96f;
     private const float FOOTER_HEIGHT = 120f;
-    private const float MESSAGE_HEIGHT = 150f;
-    private const float LEAD_HEIGHT = 120f;
+    // Open Sans sets a line 1.36 em high (ascender plus descender) before the line spacing applies.
+    private const float LINE_HEIGHT_EM = 1.36f;
+    private const int LEAD_LINES = 2;
+    private const int MESSAGE_LINES = 3;
 
     private static float Inner => Styles.PanelPadding;
+
+    private static float LeadHeight => Lines(LEAD_LINES, Styles.BodySize, Styles.LineSpacing);
+
+    private static float MessageHeight => Lines(MESSAGE_LINES, Styles.CaptionSize, 1f);
+
+    private static float Lines(int count, float fontSize, float lineSpacing) => count * fontSize * lineSpacing * LINE_HEIGHT_EM;
 
     /// <summary>Adds the login screen's nodes to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -81,7 +90,7 @@ public static class LoginScene
         Title(form, "Title", "Login.Title", top);
         top += Styles.TitleSize + Styles.Gap;
         Lead(form, "Lead", "Login.Lead", top);
-        top += LEAD_HEIGHT + Styles.Gap;
+        top += LeadHeight + Styles.Gap;
         email = ValidatedInputField.Build(form.Child("EmailAddress").Row(top, Styles.InputHeight, Inner, Inner),
             "Login.EmailPlaceholder", ContentType.EmailAddress, Styles.Icons.Mail);
         top += Styles.InputHeight + Styles.Gap;
@@ -89,12 +98,13 @@ public static class LoginScene
             "Login.PasswordPlaceholder", ContentType.Password, Styles.Icons.Lock);
         top += Styles.InputHeight + Styles.GapSmall;
         errorMessage = Message(form, top);
-        top += MESSAGE_HEIGHT + Styles.GapSmall;
+        top += MessageHeight + Styles.GapSmall;
         PrimaryButton(form, "LoginButton", "Login.LoginButton").Anchor(0.5f, 1f).At(0f, -top).Size(Styles.ButtonWidth, Styles.ButtonHeight);
         top += Styles.ButtonHeight + Styles.Gap;
         SecondaryButton(form, "CreateAccountButton", "Login.CreateAccountButton").Anchor(0.5f, 1f).At(0f, -top).Size(Styles.ButtonWidth, Styles.ButtonHeight);
         top += Styles.ButtonHeight + Styles.GapSmall;
         QuietButton(form, "PasswordResetButton", "Login.PasswordResetButton").Anchor(0.5f, 1f).At(0f, -top).Size(Styles.ButtonWidth, Styles.TapTargetMin);
+        FitHeight(form, top + Styles.TapTargetMin);
         return form.Node.GetComponent<Transitionable>()!;
     }
 
@@ -109,7 +119,7 @@ public static class LoginScene
         Title(panel, "Title", keyPrefix + ".Title", top);
         top += Styles.TitleSize + Styles.Gap;
         Lead(panel, "Lead", keyPrefix + ".Lead", top);
-        top += LEAD_HEIGHT + Styles.Gap;
+        top += LeadHeight + Styles.Gap;
 
         var bottom = Inner + FOOTER_HEIGHT + Styles.Gap;
         var viewport = panel.Child("Scroll").Stretch(Inner, bottom, Inner, top)
@@ -127,6 +137,18 @@ public static class LoginScene
         });
         viewport.With<ScrollViewReset>();
 
+        // The bar runs in the panel's padding to the right of the text.
+        var track = panel.Child("ScrollBar").Anchors(new(1f, 0f), new(1f, 1f)).Pivot(1f, 0.5f)
+            .At(-(Inner - SCROLL_BAR_WIDTH) / 2f, (bottom - top) / 2f).Size(SCROLL_BAR_WIDTH, -(top + bottom))
+            .Image(Styles.Sprites.ScrollTrack, Styles.Line.WithAlpha(0.55f), static i => i.RaycastTarget = false);
+        var handle = track.Child("Handle").Stretch().Image(Styles.Sprites.ScrollHandle, Styles.Accent, static i => i.RaycastTarget = false);
+        var scroll = viewport.Node.GetComponent<ScrollView>();
+        track.With<LoginScrollBar>(b =>
+        {
+            b.scrollView = scroll;
+            b.handle = handle.Node;
+        });
+
         var width = (1080f - 2f * (Styles.ScreenMargin + Inner) - Styles.Gap) / 2f;
         var deny = SecondaryButton(panel, "DenyButton", "Login.Deny").Anchor(0.5f, 0f).At(-(width + Styles.Gap) / 2f, Inner).Size(width, FOOTER_HEIGHT);
         var agree = PrimaryButton(panel, "AgreeButton", "Login.Agree").Anchor(0.5f, 0f).At((width + Styles.Gap) / 2f, Inner).Size(width, FOOTER_HEIGHT);
@@ -140,6 +162,7 @@ public static class LoginScene
         var panel = FormPanel(main, "AccountCreationSuccess");
         var fade = panel.Node.GetComponent<Transitionable>()!;
         var next = SuccessContent(panel, Styles.Icons.Check, "Login.AccountCreated.Title", "Login.AccountCreated.Text", out text);
+        FitHeight(panel, BottomOf(next));
         return new SuccessPanel(fade, next);
     }
 
@@ -153,18 +176,19 @@ public static class LoginScene
         Title(input, "Title", "PasswordReset.Title", top);
         top += Styles.TitleSize + Styles.Gap;
         Lead(input, "Lead", "PasswordReset.Lead", top, lines: 3);
-        top += Styles.BodySize * Styles.LineSpacing * 3f + Styles.Gap;
+        top += Lines(3, Styles.BodySize, Styles.LineSpacing) + Styles.Gap;
         var email = ValidatedInputField.Build(input.Child("EmailAddress").Row(top, Styles.InputHeight, Inner, Inner),
             "Login.EmailPlaceholder", ContentType.EmailAddress, Styles.Icons.Mail);
         top += Styles.InputHeight + Styles.GapSmall;
         var message = Message(input, top);
-        top += MESSAGE_HEIGHT + Styles.GapSmall;
+        top += MessageHeight + Styles.GapSmall;
         var send = PrimaryButton(input, "SendButton", "PasswordReset.Send").Anchor(0.5f, 1f).At(0f, -top).Size(Styles.ButtonWidth, Styles.ButtonHeight);
         top += Styles.ButtonHeight + Styles.Gap;
         var cancel = SecondaryButton(input, "CancelButton", "General.Cancel").Anchor(0.5f, 1f).At(0f, -top).Size(Styles.ButtonWidth, Styles.ButtonHeight);
 
         var success = panel.Child("Success").Stretch().Fading(out var successFade);
         var next = SuccessContent(success, Styles.Icons.Mail, "PasswordReset.Success.Title", "PasswordReset.Success.Text", out var successText);
+        FitHeight(panel, Math.Max(BottomOf(cancel.Node), BottomOf(next)));
 
         var reset = panel.Node.AddComponent<PasswordReset>(r =>
         {
@@ -187,8 +211,15 @@ public static class LoginScene
 
     /// <summary>The panel under the logo that the login form, the reset panel and the success panel take turns in.</summary>
     private static NodeBuilder FormPanel(NodeBuilder main, string name) =>
-        main.Child(name).Stretch(Styles.ScreenMargin, FORM_BOTTOM, Styles.ScreenMargin, 1920f - FORM_TOP)
+        main.Child(name).Anchor(0.5f, 1f).At(0f, -FORM_TOP).Size(1080f - 2f * Styles.ScreenMargin, 0f)
             .Image(Styles.Sprites.Panel, Color.White).Fading(out _);
+
+    /// <summary>Makes a top-anchored panel as tall as its content, <paramref name="contentBottom"/> below its top, plus the padding.</summary>
+    private static void FitHeight(NodeBuilder panel, float contentBottom) =>
+        panel.Node.SizeDelta = new System.Numerics.Vector2(panel.Node.SizeDelta.X, contentBottom + Inner);
+
+    /// <summary>How far below its parent's top a node that hangs from the top edge ends.</summary>
+    private static float BottomOf(Node node) => -node.AnchoredPosition.Y + node.SizeDelta.Y;
 
     /// <summary>An icon, a title, a wrapped text with the address as {0}, and a next button at the bottom.</summary>
     private static Node SuccessContent(NodeBuilder panel, Sprite icon, string titleKey, string textKey, out LocalizedText text)
@@ -199,14 +230,16 @@ public static class LoginScene
         top += Styles.IconButtonSize + Styles.Gap;
         Title(panel, "Title", titleKey, top);
         top += Styles.TitleSize + Styles.Gap;
-        panel.Child("Text").Stretch(Inner, Inner + Styles.ButtonHeight + Styles.Gap, Inner, top)
+        var textHeight = Lines(SUCCESS_TEXT_LINES, Styles.BodySize, Styles.LineSpacing);
+        panel.Child("Text").Row(top, textHeight, Inner, Inner)
             .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.UpperCenter, static t =>
             {
                 t.LineSpacing = Styles.LineSpacing;
                 t.RaycastTarget = false;
             })
             .Localized(textKey).Out(out text);
-        return PrimaryButton(panel, "NextButton", "General.Next").Anchor(0.5f, 0f).At(0f, Inner).Size(Styles.ButtonWidth, Styles.ButtonHeight).Node;
+        top += textHeight + Styles.Gap;
+        return PrimaryButton(panel, "NextButton", "General.Next").Anchor(0.5f, 1f).At(0f, -top).Size(Styles.ButtonWidth, Styles.ButtonHeight).Node;
     }
 
     private static void Title(NodeBuilder panel, string name, string key, float top) =>
@@ -218,8 +251,8 @@ public static class LoginScene
             })
             .Localized(key);
 
-    private static void Lead(NodeBuilder panel, string name, string key, float top, int lines = 2) =>
-        panel.Child(name).Row(top, lines == 2 ? LEAD_HEIGHT : Styles.BodySize * Styles.LineSpacing * lines, Inner, Inner)
+    private static void Lead(NodeBuilder panel, string name, string key, float top, int lines = LEAD_LINES) =>
+        panel.Child(name).Row(top, Lines(lines, Styles.BodySize, Styles.LineSpacing), Inner, Inner)
             .Text("", Styles.Text, Styles.BodySize, Styles.TextSecondary, TextAnchor.MiddleCenter, static t =>
             {
                 t.LineSpacing = Styles.LineSpacing;
@@ -230,7 +263,7 @@ public static class LoginScene
     /// <summary>The message line of a form, hidden until a value is refused.</summary>
     private static ErrorMessage Message(NodeBuilder panel, float top)
     {
-        var line = panel.Child("ErrorMessage").Row(top, MESSAGE_HEIGHT, Inner, Inner);
+        var line = panel.Child("ErrorMessage").Row(top, MessageHeight, Inner, Inner);
         var text = line.Child("Text").Stretch()
             .Text("", Styles.Text, Styles.CaptionSize, Styles.Error, TextAnchor.MiddleCenter, static t => t.RaycastTarget = false);
         line.With(out ErrorMessage message, m => m.text = text.Node.GetComponent<Text>());

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Nebulark.App.Core;
 using Nebulark.Engine;
@@ -12,6 +13,12 @@ namespace Nebulark.App.Ui;
 /// The widget gallery: one page that shows every shared widget and behaviour so that it can be seen and
 /// tried. Its try-it corner (a button, a lamp and an input) reports to the log, which the end-to-end test reads.
 /// </summary>
+/// <remarks>
+/// The gallery is opened on its own by the desktop program, without the core scene and its string tables.
+/// It then reads the tables itself, with a localization manager of its own, and looks its texts up again once
+/// they are there; beside a core scene it uses the core's manager as every screen does. The page shows at once
+/// either way, so the try-it corner takes clicks as early as the window does.
+/// </remarks>
 public sealed class Gallery : Component
 {
     /// <summary>The lamp's colour before the first click.</summary>
@@ -19,9 +26,6 @@ public sealed class Gallery : Component
 
     /// <summary>The lamp's colour once the button was clicked.</summary>
     public static readonly Color LampOn = Color.FromHex("#3DDC84");
-
-    /// <summary>The error line's message.</summary>
-    public const string ERROR_TEXT = "That did not work. Try again.";
 
     /// <summary>The address the link opens.</summary>
     public const string LINK_URL = "https://example.org";
@@ -32,17 +36,28 @@ public sealed class Gallery : Component
     /// <summary>Seconds of one sweep of the animated fills.</summary>
     public const float FILL_SWEEP = 2f;
 
+    /// <summary>
+    /// Environment variable that scrolls the page when it opens: 0 is the top, 1 the bottom. Screenshots of
+    /// the lower sections are taken with it; unset, the page opens at the top.
+    /// </summary>
+    public const string SCROLL_VARIABLE = "NEBULARK_GALLERY_SCROLL";
+
+    // Configured by the builder; never written by code.
+
     /// <summary>The page's panel, faded in when the gallery is first shown.</summary>
     public Transitionable? panel;
 
     /// <summary>The lamp the try-it button switches on.</summary>
     public Image? lamp;
 
-    /// <summary>Shows how often the try-it button was clicked.</summary>
-    public Text? clickCountText;
+    /// <summary>Shows how often the try-it button was clicked; its text takes the count as its argument.</summary>
+    public LocalizedText? clickCountText;
 
     /// <summary>The error line.</summary>
     public ErrorMessage? errorMessage;
+
+    /// <summary>The key of the error line's message.</summary>
+    public string errorMessageKey = "Gallery.ErrorMessage";
 
     /// <summary>Opens the example address.</summary>
     public Link? link;
@@ -56,19 +71,58 @@ public sealed class Gallery : Component
     /// <summary>The material whose glow breathes.</summary>
     public Material? glowMaterial;
 
+    /// <summary>The scrolling page below the try-it corner.</summary>
+    public ScrollView? page;
+
     /// <summary>The filled images whose fill runs back and forth.</summary>
     public readonly List<Image> animatedFills = [];
+
+    /// <summary>The bounded picker of a year.</summary>
+    public ScrollPickerRestricted? yearPicker;
+
+    /// <summary>The endless picker of a day of the month.</summary>
+    public ScrollPickerUnrestricted? dayPicker;
+
+    /// <summary>Shows the picked year and day; its text takes both as arguments.</summary>
+    public LocalizedText? pickerSelectionText;
+
+    /// <summary>The first year the year picker offers.</summary>
+    public int firstYear = 1940;
+
+    /// <summary>The last year the year picker offers.</summary>
+    public int lastYear = 2025;
+
+    /// <summary>The year picked when the gallery opens.</summary>
+    public int initialYear = 1990;
+
+    /// <summary>The days of the day wheel.</summary>
+    public int dayCount = 31;
+
+    /// <summary>How many of the wheel's days can be picked, as in February.</summary>
+    public int selectableDayCount = 28;
+
+    /// <summary>The day picked when the gallery opens.</summary>
+    public int initialDay = 14;
 
     private int clickCount;
 
     /// <summary>How often the try-it button was clicked.</summary>
     public int ClickCount => clickCount;
 
+    /// <summary>Whether the page has begun to fade in and any string tables the gallery reads itself are read.</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>The year the year picker shows as picked.</summary>
+    public int SelectedYear => firstYear + (yearPicker?.SelectedItemIndex ?? initialYear - firstYear);
+
+    /// <summary>The day (1 …) the day wheel shows as picked.</summary>
+    public int SelectedDay => 1 + (dayPicker?.SelectedItemIndex ?? initialDay - 1);
+
     /// <inheritdoc/>
     protected override void Start()
     {
+        InitPickers();
         panel?.Init(false);
-        panel?.Show(false);
         errorMessage?.DoReset();
         pauseButton?.transitionable?.Init(false);
         settingsButton?.transitionable?.Init(false);
@@ -80,10 +134,35 @@ public sealed class Gallery : Component
                 .SetEase(Ease.QuadInOut)
                 .SetLoops(-1, LoopType.Yoyo);
         }
+
+        panel?.Show(false);
+        StartScrollFromEnvironment();
+        // A manager left behind by another host (tests run many in one process) is not this gallery's.
+        if (LocalizationManager.Instance is { } shared && shared.Host == Host)
+        {
+            IsReady = true;
+        }
+        else
+        {
+            StartRoutine(LoadOwnLocalizationInternal());
+        }
     }
 
     /// <inheritdoc/>
     protected override void Update() => glowMaterial?.SetFloat("time", Clock.Time);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (yearPicker is not null)
+        {
+            yearPicker.ItemSelected -= OnPickerItemSelected;
+        }
+        if (dayPicker is not null)
+        {
+            dayPicker.ItemSelected -= OnPickerItemSelected;
+        }
+    }
 
     /// <summary>Counts the click, logs it and switches the lamp on.</summary>
     public void OnGalleryButtonClick()
@@ -96,7 +175,7 @@ public sealed class Gallery : Component
         }
         if (clickCountText is not null)
         {
-            clickCountText.Content = string.Create(CultureInfo.InvariantCulture, $"Clicks: {clickCount}");
+            clickCountText.Arguments = [clickCount];
         }
     }
 
@@ -104,7 +183,7 @@ public sealed class Gallery : Component
     public void OnGalleryInputChanged(string text) => Host.Log.Write("gallery: input " + text);
 
     /// <summary>Shows the error line; a second click within half a second shows it without a second shake.</summary>
-    public void OnShowErrorClick() => errorMessage?.Show(ERROR_TEXT);
+    public void OnShowErrorClick() => errorMessage?.Show(LocalizationManager.Instance?.GetLocalizedString(errorMessageKey) ?? "");
 
     /// <summary>Hides the error line at once.</summary>
     public void OnResetErrorClick() => errorMessage?.DoReset();
@@ -127,5 +206,79 @@ public sealed class Gallery : Component
     {
         pauseButton?.Hide();
         settingsButton?.Hide();
+    }
+
+    private void InitPickers()
+    {
+        if (yearPicker is not null)
+        {
+            var years = new string[Math.Max(0, lastYear - firstYear + 1)];
+            for (var i = 0; i < years.Length; i++)
+            {
+                years[i] = (firstYear + i).ToString(CultureInfo.InvariantCulture);
+            }
+            yearPicker.Init(years);
+            yearPicker.Reset(initialYear - firstYear);
+            yearPicker.ItemSelected += OnPickerItemSelected;
+        }
+        if (dayPicker is not null)
+        {
+            var days = new string[dayCount];
+            for (var i = 0; i < days.Length; i++)
+            {
+                days[i] = (i + 1).ToString(CultureInfo.InvariantCulture);
+            }
+            dayPicker.Init(days);
+            dayPicker.Reset(initialDay - 1, selectableDayCount - 1);
+            dayPicker.ItemSelected += OnPickerItemSelected;
+        }
+        // A reset raises no selection event; the caption starts with the reset values.
+        OnPickerItemSelected();
+    }
+
+    private void OnPickerItemSelected()
+    {
+        if (pickerSelectionText is not null)
+        {
+            pickerSelectionText.Arguments = [SelectedYear, SelectedDay];
+        }
+    }
+
+    private IEnumerator LoadOwnLocalizationInternal()
+    {
+        var localization = Node.AddChild("GalleryLocalization").AddComponent<LocalizationManager>(l =>
+            l.localizationEntries = AppConfig.Current.CreateLocalizationEntries());
+        yield return localization.LoadLocalization();
+
+        // Texts that were looked up before the tables were read are looked up again.
+        if (panel is not null)
+        {
+            var texts = new List<LocalizedText>();
+            panel.Node.GetComponentsInChildren(texts);
+            for (var i = 0; i < texts.Count; i++)
+            {
+                texts[i].Set(texts[i].key, texts[i].arguments);
+            }
+        }
+        IsReady = true;
+    }
+
+    private void StartScrollFromEnvironment()
+    {
+        if (float.TryParse(Environment.GetEnvironmentVariable(SCROLL_VARIABLE), NumberStyles.Float, CultureInfo.InvariantCulture, out var scroll))
+        {
+            StartRoutine(ScrollPageInternal(Math.Clamp(scroll, 0f, 1f)));
+        }
+    }
+
+    private IEnumerator ScrollPageInternal(float fromTop)
+    {
+        // The page scrolls itself to the top at the end of the frame in which it is shown; this comes after.
+        yield return null;
+        yield return null;
+        if (page is not null)
+        {
+            page.VerticalNormalizedPosition = 1f - fromTop;
+        }
     }
 }

@@ -23,6 +23,7 @@ public static class GalleryScene
     private const float TITLE_HEIGHT = 80f;
     private const float FIELD_HEIGHT = 110f;
     private const float BUTTON_HEIGHT = 120f;
+    private const float PICKER_WIDTH = 320f;
 
     /// <summary>Adds the gallery's nodes to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -33,7 +34,7 @@ public static class GalleryScene
         panel.Child("Backdrop").Stretch().Image(Styles.Sprites.Backdrop, Color.White, i => i.RaycastTarget = false);
 
         BuildHeader(panel, gallery);
-        var page = new Page(BuildScrollView(panel));
+        var page = new Page(BuildScrollView(panel, gallery));
         BuildImages(page, gallery);
         BuildTexts(page);
         BuildButtons(page);
@@ -42,6 +43,7 @@ public static class GalleryScene
         BuildFeedback(page, gallery);
         BuildLink(page, gallery);
         BuildControlButtonRow(page, gallery);
+        BuildPickers(page, gallery);
         BuildEffects(page, gallery);
         BuildFactions(page);
         page.Finish();
@@ -59,26 +61,34 @@ public static class GalleryScene
         panel.Child("Logo").Anchor(0.5f, 1f).At(0f, -30f).Size(420f, 120f)
             .Image(Styles.Sprites.Logo, Color.White, i => i.PreserveAspect = true);
         panel.Child("Headline").Anchor(0.5f, 1f).At(0f, -170f).Size(1080f - 2f * MARGIN, 80f)
-            .Text("Widget gallery", Styles.Display, Styles.HeadlineSize, Styles.TextPrimary);
+            .Text("", Styles.Display, Styles.HeadlineSize, Styles.TextPrimary).Localized("Gallery.Title");
 
         panel.Child("GalleryLamp").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(900f, 1800f).Size(96f, 96f)
             .Image(null, Gallery.LampOff).Out(out Image lamp);
         gallery.lamp = lamp;
+        // Above the lamp, where the headline leaves room.
+        panel.Child("GalleryLampLabel").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(900f, 1876f).Size(200f, 48f)
+            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextMuted, configure: t => t.RaycastTarget = false)
+            .Localized("Gallery.Lamp");
 
-        FilledButton(panel.Child("GalleryButton").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(380f, 1580f).Size(600f, BUTTON_HEIGHT), "Tap me")
+        FilledButton(panel.Child("GalleryButton").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(380f, 1580f).Size(600f, BUTTON_HEIGHT), "Gallery.Button")
             .Out(out EngineButton tryButton);
         tryButton.OnClick.AddListener(gallery.OnGalleryButtonClick);
-        panel.Child("ClickCount").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(880f, 1580f).Size(300f, BUTTON_HEIGHT)
-            .Text("Clicks: 0", Styles.Text, Styles.BodySize, Styles.TextMuted).Out(out Text clickCount);
+        panel.Child("ClickCount").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(880f, 1580f).Size(340f, BUTTON_HEIGHT)
+            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextMuted).Localized("Gallery.Clicks", [0]).Out(out LocalizedText clickCount);
         gallery.clickCountText = clickCount;
 
         var input = InputField(panel.Child("GalleryInput").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(380f, 1440f).Size(600f, FIELD_HEIGHT),
-            "Type here", ContentType.Standard, LineType.SingleLine);
+            "Gallery.InputPlaceholder", ContentType.Standard, LineType.SingleLine);
         input.OnValueChanged.AddListener(gallery.OnGalleryInputChanged);
         input.OnEndEdit.AddListener(gallery.OnGalleryInputChanged);
+
+        // The page scrolls away under this rule, so the corner above reads as fixed.
+        panel.Child("HeaderRule").Anchor(0.5f, 1f).Pivot(0.5f, 0.5f).At(0f, -HEADER_HEIGHT).Size(1080f - 2f * MARGIN, 3f)
+            .Image(null, Styles.Line, i => i.RaycastTarget = false);
     }
 
-    private static NodeBuilder BuildScrollView(NodeBuilder panel)
+    private static NodeBuilder BuildScrollView(NodeBuilder panel, Gallery gallery)
     {
         var scroll = panel.Child("GalleryScroll").Stretch(0f, 0f, 0f, HEADER_HEIGHT)
             .HitArea()
@@ -93,12 +103,13 @@ public static class GalleryScene
         var content = viewport.Child("Content").Row(0f, 0f);
         view.Viewport = viewport;
         view.Content = content;
+        gallery.page = view;
         return content;
     }
 
     private static void BuildImages(Page page, Gallery gallery)
     {
-        var section = page.Section("Images", 420f);
+        var section = page.Section("Images", "Gallery.Section.Images", 380f);
         section.Child("Plain").Anchor(0f, 1f).At(0f, 0f).Size(160f, 160f).Image(Styles.Icons.Star, Styles.Accent);
         section.Child("Sliced").Anchor(0f, 1f).At(200f, 0f).Size(420f, 160f).Image(Styles.Sprites.Panel, Color.White);
         section.Child("Aspect").Anchor(0f, 1f).At(660f, 0f).Size(324f, 160f)
@@ -128,88 +139,88 @@ public static class GalleryScene
 
     private static void BuildTexts(Page page)
     {
-        var section = page.Section("Texts", 800f);
+        var section = page.Section("Texts", "Gallery.Section.Texts", 880f);
         var y = 0f;
         foreach (var (role, size) in new[] { ("Caption", Styles.CaptionSize), ("Body", Styles.BodySize), ("Title", Styles.TitleSize) })
         {
             section.Child(role + "Size").Row(y, size * 1.4f)
-                .Text(string.Create(CultureInfo.InvariantCulture, $"{role} text, size {size:0}"), Styles.Text, size, Styles.TextPrimary,
-                    TextAnchor.MiddleLeft);
+                .Text("", Styles.Text, size, Styles.TextPrimary, TextAnchor.MiddleLeft)
+                .Localized("Gallery.Text." + role, [MathF.Round(size)]);
             y += size * 1.4f + 8f;
         }
         foreach (var (name, anchor) in new[] { ("Left", TextAnchor.MiddleLeft), ("Centre", TextAnchor.MiddleCenter), ("Right", TextAnchor.MiddleRight) })
         {
             section.Child("Align" + name).Row(y, 64f).Image(null, Styles.Surface)
-                .Child("Label", l => l.Stretch(16f, 0f, 16f, 0f).Text(name, Styles.Text, Styles.BodySize, Styles.TextPrimary, anchor));
+                .Child("Label", l => l.Stretch(16f, 0f, 16f, 0f).Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, anchor)
+                    .Localized("Gallery.Text.Align" + name));
             y += 72f;
         }
-        section.Child("Wrapped").Row(y + 8f, 190f, 0f, 420f)
-            .Text("A long sentence wraps at the spaces so that it fits the width of its box.", Styles.Text, Styles.BodySize,
-                Styles.TextPrimary, TextAnchor.UpperLeft);
-        section.Child("Spaced").Row(y + 8f, 190f, 600f, 0f)
-            .Text("Wide line spacing\nfor airy text", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.UpperLeft,
-                t => t.LineSpacing = 1.5f);
-        y += 210f;
+        // Tall enough for four lines: the German sentence needs them.
+        section.Child("Wrapped").Row(y + 8f, 280f, 0f, 420f)
+            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.UpperLeft).Localized("Gallery.Text.Wrapped");
+        section.Child("Spaced").Row(y + 8f, 280f, 600f, 0f)
+            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.UpperLeft, t => t.LineSpacing = 1.5f)
+            .Localized("Gallery.Text.Spaced");
+        y += 300f;
         section.Child("Rich").Row(y, 64f)
-            .Text("Rich text: <b>bold</b> and <color=#3DDC84FF>green</color>", Styles.Text, Styles.BodySize, Styles.TextPrimary,
-                TextAnchor.MiddleLeft);
+            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.MiddleLeft).Localized("Gallery.Text.Rich");
         section.Child("Upper").Row(y + 72f, 64f)
-            .Text(Utility.ToUpperCustom("Große Straße"), Styles.Display, Styles.BodySize, Styles.TextPrimary, TextAnchor.MiddleLeft);
+            .Text("", Styles.Display, Styles.BodySize, Styles.TextPrimary, TextAnchor.MiddleLeft)
+            .Localized("Gallery.Text.Upper", upperCase: true);
     }
 
     private static void BuildButtons(Page page)
     {
-        var section = page.Section("Buttons", BUTTON_HEIGHT);
-        OutlinedButton(section.Child("OutlinedButton").Anchor(0f, 1f).Size(480f, BUTTON_HEIGHT), "Outlined");
-        FilledButton(section.Child("FilledButton").Anchor(1f, 1f).Size(480f, BUTTON_HEIGHT), "Filled");
+        var section = page.Section("Buttons", "Gallery.Section.Buttons", BUTTON_HEIGHT);
+        OutlinedButton(section.Child("OutlinedButton").Anchor(0f, 1f).Size(480f, BUTTON_HEIGHT), "Gallery.Outlined");
+        FilledButton(section.Child("FilledButton").Anchor(1f, 1f).Size(480f, BUTTON_HEIGHT), "Gallery.Filled");
     }
 
     private static void BuildToggles(Page page)
     {
-        var section = page.Section("Toggles", 280f);
-        Checkbox(section.Child("SoundToggle").Anchor(0f, 1f).Size(460f, 96f), "Sound", isOn: true, group: null);
-        Checkbox(section.Child("MusicToggle").Anchor(1f, 1f).Size(460f, 96f), "Music", isOn: false, group: null);
+        var section = page.Section("Toggles", "Gallery.Section.Toggles", 240f);
+        Checkbox(section.Child("SoundToggle").Anchor(0f, 1f).Size(460f, 96f), "Gallery.Sound", null, isOn: true, group: null);
+        Checkbox(section.Child("MusicToggle").Anchor(1f, 1f).Size(460f, 96f), "Gallery.Music", null, isOn: false, group: null);
 
         var groupNode = section.Child("PlayerCount").Anchor(0f, 1f).At(0f, -140f).Size(1080f - 2f * MARGIN, 96f)
             .With(out ToggleGroup group, g => g.AllowSwitchOff = false);
-        var labels = new[] { "2 players", "3 players", "4 players" };
-        for (var i = 0; i < labels.Length; i++)
+        for (var i = 0; i < 3; i++)
         {
-            Checkbox(groupNode.Child("Players" + (i + 2)).Anchor(i * 0.5f, 0.5f).Size(300f, 96f), labels[i], isOn: i == 0, group);
+            Checkbox(groupNode.Child("Players" + (i + 2)).Anchor(i * 0.5f, 0.5f).Size(300f, 96f), "Gallery.Players", [i + 2], isOn: i == 0, group);
         }
     }
 
     private static void BuildInputs(Page page)
     {
-        var section = page.Section("Text inputs", 5f * (FIELD_HEIGHT + 24f) + 140f);
+        var section = page.Section("TextInputs", "Gallery.Section.TextInputs", 5f * (FIELD_HEIGHT + 24f) + 140f);
         var y = 0f;
         foreach (var (name, hint, type) in new[]
         {
-            ("PlainInput", "Name", ContentType.Standard),
-            ("PasswordInput", "Password", ContentType.Password),
-            ("IntegerInput", "Score", ContentType.IntegerNumber),
+            ("PlainInput", "Gallery.Input.Name", ContentType.Standard),
+            ("PasswordInput", "Gallery.Input.Password", ContentType.Password),
+            ("IntegerInput", "Gallery.Input.Score", ContentType.IntegerNumber),
         })
         {
             InputField(section.Child(name).Row(y, FIELD_HEIGHT), hint, type, LineType.SingleLine);
             y += FIELD_HEIGHT + 24f;
         }
-        InputField(section.Child("MultiLineInput").Row(y, FIELD_HEIGHT + 140f), "Comment", ContentType.Standard,
+        InputField(section.Child("MultiLineInput").Row(y, FIELD_HEIGHT + 140f), "Gallery.Input.Comment", ContentType.Standard,
             LineType.MultiLineNewline);
         y += FIELD_HEIGHT + 164f;
 
         // Dragging on this field scrolls the page; a tap starts editing.
         var inPage = section.Child("ScrollingInput").Row(y, FIELD_HEIGHT);
-        InputField(inPage, "Tap to edit, drag to scroll", ContentType.Standard, LineType.SingleLine);
+        InputField(inPage, "Gallery.Input.Scrolling", ContentType.Standard, LineType.SingleLine);
         inPage.With<ScrollViewInputField>();
     }
 
     private static void BuildFeedback(Page page, Gallery gallery)
     {
-        var section = page.Section("Feedback", 380f);
-        FilledButton(section.Child("ShowErrorButton").Anchor(0f, 1f).Size(420f, BUTTON_HEIGHT), "Show error")
+        var section = page.Section("Feedback", "Gallery.Section.Feedback", 380f);
+        FilledButton(section.Child("ShowErrorButton").Anchor(0f, 1f).Size(420f, BUTTON_HEIGHT), "Gallery.ShowError")
             .Out(out EngineButton show);
         show.OnClick.AddListener(gallery.OnShowErrorClick);
-        OutlinedButton(section.Child("ResetErrorButton").Anchor(1f, 1f).Size(420f, BUTTON_HEIGHT), "Reset")
+        OutlinedButton(section.Child("ResetErrorButton").Anchor(1f, 1f).Size(420f, BUTTON_HEIGHT), "Gallery.ResetError")
             .Out(out EngineButton reset);
         reset.OnClick.AddListener(gallery.OnResetErrorClick);
 
@@ -226,28 +237,64 @@ public static class GalleryScene
 
     private static void BuildLink(Page page, Gallery gallery)
     {
-        var section = page.Section("Link", BUTTON_HEIGHT);
+        var section = page.Section("Link", "Gallery.Section.Link", BUTTON_HEIGHT);
         section.With(out Link link);
         gallery.link = link;
-        OutlinedButton(section.Child("LinkButton").Row(0f, BUTTON_HEIGHT), Gallery.LINK_URL).Out(out EngineButton open);
+        OutlinedButton(section.Child("LinkButton").Row(0f, BUTTON_HEIGHT), "Gallery.Link", [Gallery.LINK_URL]).Out(out EngineButton open);
         open.OnClick.AddListener(gallery.OnLinkClick);
     }
 
     private static void BuildControlButtonRow(Page page, Gallery gallery)
     {
-        var section = page.Section("Control buttons", BUTTON_HEIGHT);
-        var actions = new (string Name, string Label, Action OnClick)[]
+        var section = page.Section("ControlButtons", "Gallery.Section.ControlButtons", BUTTON_HEIGHT);
+        var actions = new (string Name, string LabelKey, Action OnClick)[]
         {
-            ("ShowControlsButton", "Show", gallery.OnShowControlsClick),
-            ("CollapseControlsButton", "Collapse", gallery.OnCollapseControlsClick),
-            ("HideControlsButton", "Hide", gallery.OnHideControlsClick),
+            ("ShowControlsButton", "Gallery.Controls.Show", gallery.OnShowControlsClick),
+            ("CollapseControlsButton", "Gallery.Controls.Collapse", gallery.OnCollapseControlsClick),
+            ("HideControlsButton", "Gallery.Controls.Hide", gallery.OnHideControlsClick),
         };
         for (var i = 0; i < actions.Length; i++)
         {
-            OutlinedButton(section.Child(actions[i].Name).Anchor(i * 0.5f, 1f).Size(300f, BUTTON_HEIGHT), actions[i].Label)
+            OutlinedButton(section.Child(actions[i].Name).Anchor(i * 0.5f, 1f).Size(300f, BUTTON_HEIGHT), actions[i].LabelKey)
                 .Out(out EngineButton button);
             button.OnClick.AddListener(actions[i].OnClick);
         }
+    }
+
+    // Two pickers side by side, each under its label, with the picked values below them.
+    private static void BuildPickers(Page page, Gallery gallery)
+    {
+        const float labelHeight = 56f;
+        const float captionHeight = 64f;
+        const float hintHeight = 110f;
+        var pickerTop = labelHeight + 8f;
+        var captionTop = pickerTop + ScrollPickerBuilder.PickerHeight + 16f;
+        var hintTop = captionTop + captionHeight + 8f;
+        var section = page.Section("ScrollPickers", "Gallery.Section.ScrollPickers", hintTop + hintHeight);
+
+        var year = ScrollPickerBuilder.Restricted(section, "YearPicker", PICKER_WIDTH);
+        var day = ScrollPickerBuilder.Unrestricted(section, "DayPicker", PICKER_WIDTH);
+        foreach (var (picker, column, labelKey) in new (ScrollPicker, float, string)[] { (year, 0.25f, "Gallery.Picker.Year"), (day, 0.75f, "Gallery.Picker.Day") })
+        {
+            var node = picker.Node;
+            node.AnchorMin = node.AnchorMax = new Vector2(column, 1f);
+            node.Pivot = new Vector2(0.5f, 1f);
+            node.AnchoredPosition = new Vector2(0f, -pickerTop);
+            section.Child(node.Name + "Label").Anchor(column, 1f).Pivot(0.5f, 1f).Size(PICKER_WIDTH + 120f, labelHeight)
+                .Text("", Styles.Text, Styles.CaptionSize, Styles.TextSecondary, configure: t => t.RaycastTarget = false)
+                .Localized(labelKey);
+        }
+        gallery.yearPicker = year;
+        gallery.dayPicker = day;
+
+        section.Child("PickerSelection").Row(captionTop, captionHeight)
+            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, configure: t => t.RaycastTarget = false)
+            .Localized("Gallery.Picker.Selection", [gallery.initialYear, gallery.initialDay])
+            .Out(out LocalizedText selection);
+        gallery.pickerSelectionText = selection;
+        section.Child("PickerHint").Row(hintTop, hintHeight)
+            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextMuted, TextAnchor.UpperCenter, t => t.RaycastTarget = false)
+            .Localized("Gallery.Picker.Hint");
     }
 
     private static void BuildControlButton(NodeBuilder panel, string name, Sprite icon, Vector2 corner,
@@ -269,7 +316,7 @@ public static class GalleryScene
 
     private static void BuildEffects(Page page, Gallery gallery)
     {
-        var section = page.Section("Effects", 300f);
+        var section = page.Section("Effects", "Gallery.Section.Effects", 300f);
         section.Child("Particles").Anchor(0.25f, 0.5f).Pivot(0.5f, 0.5f).Size(300f, 300f)
             .With<ParticleEmitter>(p =>
             {
@@ -289,7 +336,7 @@ public static class GalleryScene
 
     private static void BuildFactions(Page page)
     {
-        var section = page.Section("Factions", 260f);
+        var section = page.Section("Factions", "Gallery.Section.Factions", 260f);
         for (var i = 0; i < Styles.Emblems.Count; i++)
         {
             section.Child("Faction" + i).Anchor(i / 3f, 1f).Size(200f, 200f)
@@ -297,12 +344,13 @@ public static class GalleryScene
         }
     }
 
-    private static NodeBuilder FilledButton(NodeBuilder node, string label)
+    private static NodeBuilder FilledButton(NodeBuilder node, string labelKey)
     {
         node.Image(Styles.Sprites.ButtonFill, Styles.Accent).Out(out Image fill)
             .With<EngineButton>()
             .With<ButtonClickEffect>()
-            .Child("Label").Stretch().Text(label, Styles.Text, Styles.BodySize, Styles.TextOnAccent, configure: t => t.Bold = true)
+            .Child("Label").Stretch().Text("", Styles.Text, Styles.BodySize, Styles.TextOnAccent, configure: t => t.Bold = true)
+            .Localized(labelKey)
             .Out(out Text text);
         text.RaycastTarget = false;
         node.With<ButtonFilled>(b =>
@@ -313,12 +361,13 @@ public static class GalleryScene
         return node;
     }
 
-    private static NodeBuilder OutlinedButton(NodeBuilder node, string label)
+    private static NodeBuilder OutlinedButton(NodeBuilder node, string labelKey, object?[]? arguments = null)
     {
         node.HitArea().With<EngineButton>().With<ButtonClickEffect>();
         var border = node.Child("Border").Stretch().Image(Styles.Sprites.ButtonOutline, Styles.Accent, i => i.RaycastTarget = false);
         var fill = node.Child("Fill").Stretch().Image(Styles.Sprites.ButtonFill, Styles.Accent, i => i.RaycastTarget = false).Active(false);
-        node.Child("Label").Stretch().Text(label, Styles.Text, Styles.BodySize, Styles.Accent, configure: t => t.RaycastTarget = false)
+        node.Child("Label").Stretch().Text("", Styles.Text, Styles.BodySize, Styles.Accent, configure: t => t.RaycastTarget = false)
+            .Localized(labelKey, arguments)
             .Out(out Text text);
         node.With<AppButton>(b =>
         {
@@ -329,7 +378,7 @@ public static class GalleryScene
         return node;
     }
 
-    private static void Checkbox(NodeBuilder node, string label, bool isOn, ToggleGroup? group)
+    private static void Checkbox(NodeBuilder node, string labelKey, object?[]? arguments, bool isOn, ToggleGroup? group)
     {
         node.HitArea();
         var box = node.Child("Box").Anchor(0f, 0.5f).Size(72f, 72f)
@@ -337,7 +386,8 @@ public static class GalleryScene
         box.Child("Check").Stretch().Image(group is null ? Styles.Sprites.CheckboxCheck : Styles.Sprites.RadioDot, Styles.Accent,
             i => i.RaycastTarget = false).Out(out Image check);
         node.Child("Label").Stretch(96f, 0f, 0f, 0f)
-            .Text(label, Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.MiddleLeft, t => t.RaycastTarget = false);
+            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.MiddleLeft, t => t.RaycastTarget = false)
+            .Localized(labelKey, arguments);
         node.With<Toggle>(t =>
         {
             t.Checkmark = check;
@@ -346,13 +396,14 @@ public static class GalleryScene
         });
     }
 
-    private static InputField InputField(NodeBuilder node, string hint, ContentType contentType, LineType lineType)
+    private static InputField InputField(NodeBuilder node, string hintKey, ContentType contentType, LineType lineType)
     {
         var multiLine = lineType == LineType.MultiLineNewline;
         var alignment = multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
         node.Image(Styles.Sprites.Input, Color.White);
         node.Child("Placeholder").Stretch(28f, 16f, 28f, 16f)
-            .Text(hint, Styles.Text, Styles.BodySize, Styles.TextMuted, alignment, t => t.RaycastTarget = false)
+            .Text("", Styles.Text, Styles.BodySize, Styles.TextMuted, alignment, t => t.RaycastTarget = false)
+            .Localized(hintKey)
             .Out(out Text placeholder);
         node.Child("Text").Stretch(28f, 16f, 28f, 16f)
             .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, alignment, t =>
@@ -372,16 +423,25 @@ public static class GalleryScene
         return field;
     }
 
+    private static NodeBuilder Localized(this NodeBuilder builder, string key, object?[]? arguments = null, bool upperCase = false) =>
+        builder.With<LocalizedText>(l =>
+        {
+            l.key = key;
+            l.arguments = arguments;
+            l.convertToUpperCase = upperCase;
+        });
+
     /// <summary>The scrolling page: sections are stacked from the top, each with its title.</summary>
     private sealed class Page(NodeBuilder content)
     {
         private float height = SECTION_GAP;
 
-        public NodeBuilder Section(string title, float bodyHeight)
+        /// <summary>A section named <paramref name="name"/> ("{name}Title", "{name}Section") under its localized title.</summary>
+        public NodeBuilder Section(string name, string titleKey, float bodyHeight)
         {
-            var name = title.Replace(" ", "", StringComparison.Ordinal);
             content.Child(name + "Title").Row(height, TITLE_HEIGHT, MARGIN, MARGIN)
-                .Text(title, Styles.Display, Styles.TitleSize, Styles.TextPrimary, TextAnchor.MiddleLeft, t => t.RaycastTarget = false);
+                .Text("", Styles.Display, Styles.TitleSize, Styles.TextPrimary, TextAnchor.MiddleLeft, t => t.RaycastTarget = false)
+                .Localized(titleKey);
             height += TITLE_HEIGHT + 16f;
             var section = content.Child(name + "Section").Row(height, bodyHeight, MARGIN, MARGIN);
             height += bodyHeight + SECTION_GAP;

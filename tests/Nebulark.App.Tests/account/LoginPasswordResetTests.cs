@@ -168,6 +168,7 @@ public class LoginPasswordResetTests(AccountServer account) : IClassFixture<Acco
         screen.Settle();
         Assert.Equal(["logo", "reset"], screen.ShownPanels());
         Assert.Equal(1, screen.RequestCount("PasswordForgotten"));
+        Assert.True(LoginScreen.IsShown(screen.Manager.progressBar!.transitionable));
 
         screen.WaitFor(() => !screen.Reset.IsBusy);
         screen.Settle();

@@ -366,9 +366,11 @@ public class LoginTests(AccountServer account) : IClassFixture<AccountServer>
         screen.Settle();
         Assert.Equal(["logo", "login"], screen.ShownPanels());
         Assert.Equal(1, screen.RequestCount("Login"));
+        Assert.True(LoginScreen.IsShown(screen.Manager.progressBar!.transitionable));
 
         screen.WaitFor(() => screen.Login.panelGroup.Interactable);
         screen.Settle();
+        Assert.True(LoginScreen.IsHidden(screen.Manager.progressBar.transitionable));
         Assert.Equal(screen.Text("Login.Message.ConnectionFailed"), screen.Message);
         Assert.Equal(1, screen.RequestCount("Login"));
     }

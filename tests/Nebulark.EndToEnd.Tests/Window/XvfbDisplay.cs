@@ -9,16 +9,22 @@ public sealed class XvfbDisplay : IDisposable
 
     public XvfbDisplay()
     {
-        var number = FreeDisplayNumber();
-        Name = $":{number}";
+        // Xvfb picks a free display number itself and reports it on the given descriptor, so test classes
+        // starting displays at the same moment never race for one number.
         var start = new ProcessStartInfo(Tools.Find("Xvfb")) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var arg in new[] { Name, "-screen", "0", "1280x2000x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x2000x24", "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }
         server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
         server.BeginErrorReadLine();
-        server.BeginOutputReadLine();
+        var reported = server.StandardOutput.ReadLineAsync();
+        if (!reported.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(reported.Result, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
+        {
+            Dispose();
+            throw new InvalidOperationException("Xvfb did not report a display.");
+        }
+        Name = $":{number}";
         var socket = $"/tmp/.X11-unix/X{number}";
         var watch = Stopwatch.StartNew();
         while (!File.Exists(socket))
@@ -55,38 +61,5 @@ public sealed class XvfbDisplay : IDisposable
             // Already gone.
         }
         server.Dispose();
-    }
-
-    private static int FreeDisplayNumber()
-    {
-        for (var number = 97; number < 160; number++)
-        {
-            if (!IsTaken(number))
-            {
-                return number;
-            }
-        }
-        throw new InvalidOperationException("No free X display number between :97 and :159.");
-    }
-
-    /// <summary>Whether a live server holds the display; a lock left by a dead one does not count (Xvfb clears it).</summary>
-    private static bool IsTaken(int number)
-    {
-        var lockFile = $"/tmp/.X{number}-lock";
-        if (!File.Exists(lockFile))
-        {
-            return File.Exists($"/tmp/.X11-unix/X{number}");
-        }
-        try
-        {
-            var pid = int.Parse(File.ReadAllText(lockFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
-            using var owner = Process.GetProcessById(pid);
-            return !owner.HasExited;
-        }
-        catch (Exception error) when (error is ArgumentException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            // No such process, or an unreadable lock: the number is free unless the lock is unreadable.
-            return error is IOException or UnauthorizedAccessException;
-        }
     }
 }
