@@ -49,7 +49,7 @@ public sealed class RaylibHost : Host, IDisposable
 
         fonts = new FontLibrary(Path.Combine(this.options.AssetRoot, "fonts"), Log);
         TextMeasurer = fonts;
-        renderer = new CanvasRenderer(this.options.AssetRoot, fonts, Log);
+        renderer = new CanvasRenderer(this.options.AssetRoot, SpriteSources, fonts, Log);
         audio = new RaylibAudio(this.options.AssetRoot, Log);
         Audio = audio;
         AddFrameSystem(audio);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Packages;
 using Nebulark.Engine.Raylib.Text;
 using Nebulark.Engine.Rendering;
 using Nebulark.Engine.Ui;
@@ -15,7 +16,7 @@ namespace Nebulark.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Draws what the canvas drawer hands over with raylib: images as textured quads through the node's
-/// matrix (SVG sprites rasterised at the size they appear), texts from glyph atlases at their pixel size,
+/// matrix (SVG and package sprites rasterised at the size they appear), texts from glyph atlases at their pixel size,
 /// particles, material shaders, and nested scissor clips. Everything is premultiplied alpha.
 /// </summary>
 internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
@@ -28,15 +29,15 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
     private Texture2D dot;
     private Matrix3x2 canvasToWindow;
 
-    /// <summary>Creates the renderer for the assets under <paramref name="assetRoot"/>.</summary>
-    public CanvasRenderer(string assetRoot, FontLibrary fonts, DebugLog log)
+    /// <summary>Creates the renderer for the assets under <paramref name="assetRoot"/> and the package images in <paramref name="packageSprites"/>.</summary>
+    public CanvasRenderer(string assetRoot, SpriteSources packageSprites, FontLibrary fonts, DebugLog log)
     {
         this.fonts = fonts;
-        Sprites = new SpriteTextures(assetRoot, log);
+        Sprites = new SpriteTextures(assetRoot, packageSprites, log);
         Shaders = new ShaderLibrary(Path.Combine(assetRoot, "shaders"), log);
     }
 
-    /// <summary>The SVG texture cache.</summary>
+    /// <summary>The sprite texture cache.</summary>
     public SpriteTextures Sprites { get; }
 
     /// <summary>The material shaders.</summary>

@@ -1,14 +1,19 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using Nebulark.Engine.Hosting;
+using Nebulark.Engine.Packages;
+using SkiaSharp;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Nebulark.Engine.Raylib.Rendering;
 
 /// <summary>
-/// GPU textures of SVG sprites at the pixel sizes they are drawn at. Sizes are rounded up to a step so a
-/// tween that grows a sprite re-rasterises it every few pixels, not every frame; textures nobody drew for
-/// a while are released. A missing or broken file is logged once and then draws as nothing.
+/// GPU textures of sprites at the pixel sizes they are drawn at: SVG files under the asset folder, and
+/// the PNG and SVG images of asset packages ("package:" paths, read from <see cref="SpriteSources"/>).
+/// Sizes are rounded up to a step so a tween that grows a sprite re-rasterises it every few pixels, not
+/// every frame; textures nobody drew for a while are released, and a package's as soon as it is unloaded.
+/// A missing or broken picture is logged once and then draws as nothing.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -22,6 +27,10 @@ internal sealed class SpriteTextures : IDisposable
     private readonly List<(string Path, int Width, int Height)> expired = [];
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly SvgRasterizer rasterizer = new();
+    private readonly SpriteSources sources;
+    private readonly PackagePictures packages;
+    // Unloading may happen on any thread; textures are released on the drawing thread.
+    private readonly ConcurrentQueue<string> removed = new();
     private readonly string assetRoot;
     private readonly DebugLog log;
     private readonly double keepSeconds;
@@ -34,12 +43,15 @@ internal sealed class SpriteTextures : IDisposable
         public double LastUsed;
     }
 
-    /// <summary>Creates the cache for files under <paramref name="assetRoot"/>.</summary>
-    public SpriteTextures(string assetRoot, DebugLog log, double keepSeconds = 10.0)
+    /// <summary>Creates the cache for files under <paramref name="assetRoot"/> and the package images in <paramref name="sources"/>.</summary>
+    public SpriteTextures(string assetRoot, SpriteSources sources, DebugLog log, double keepSeconds = 10.0)
     {
         this.assetRoot = assetRoot;
+        this.sources = sources;
         this.log = log;
         this.keepSeconds = keepSeconds;
+        packages = new PackagePictures(sources);
+        sources.Removed += OnRemoved;
     }
 
     /// <summary>Number of textures held.</summary>
@@ -59,29 +71,57 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>The picture's own proportions (width ÷ height), or null when it cannot be read.</summary>
     public float? AspectOf(string path)
     {
-        var bounds = rasterizer.Bounds(Resolve(path));
+        var bounds = SpriteSources.IsPackagePath(path) ? packages.Find(path)?.Picture?.CullRect : rasterizer.Bounds(Resolve(path));
         return bounds is { Width: > 0f, Height: > 0f } b ? b.Width / b.Height : null;
     }
 
     /// <summary>
     /// The texture of <paramref name="path"/> for drawing at about <paramref name="pixelWidth"/> ×
-    /// <paramref name="pixelHeight"/> pixels; false when the file is missing or broken.
+    /// <paramref name="pixelHeight"/> pixels; false when the picture is missing or broken.
     /// </summary>
     public bool TryGet(string path, float pixelWidth, float pixelHeight, out Texture2D texture)
     {
-        var key = (path, RasterSide(pixelWidth), RasterSide(pixelHeight));
+        texture = default;
+        var width = RasterSide(pixelWidth);
+        var height = RasterSide(pixelHeight);
+        SKPicture? packaged = null;
+        if (SpriteSources.IsPackagePath(path))
+        {
+            // Asked every frame, not only once: the package may be registered after its node first draws.
+            var found = packages.Find(path);
+            if (found?.Picture is not { } picture)
+            {
+                ReportOnce(path, found is null
+                    ? $"The picture '{path}' is missing: no loaded package holds it."
+                    : $"The picture '{path}' cannot be drawn: {found.Problem}.");
+                return false;
+            }
+            packaged = picture;
+            width = Math.Min(width, found.MaxWidth);
+            height = Math.Min(height, found.MaxHeight);
+        }
+        var key = (path, width, height);
         if (textures.TryGetValue(key, out var entry))
         {
             entry.LastUsed = now;
             texture = entry.Texture;
             return true;
         }
-        texture = default;
+        if (packaged is not null)
+        {
+            if (!Rasterize(packaged, width, height, out texture))
+            {
+                ReportOnce(path, $"The picture '{path}' cannot be drawn at {width} × {height} pixels.");
+                return false;
+            }
+            textures[key] = new Entry { Texture = texture, LastUsed = now };
+            return true;
+        }
         if (reported.Contains(path))
         {
             return false;
         }
-        if (!Rasterize(path, key.Item2, key.Item3, out texture))
+        if (!Rasterize(path, width, height, out texture))
         {
             reported.Add(path);
             var file = Resolve(path);
@@ -97,6 +137,10 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>Advances the cache's clock and releases textures unused for longer than the keep time.</summary>
     public void EndFrame(double seconds)
     {
+        while (removed.TryDequeue(out var path))
+        {
+            Drop(path);
+        }
         now = seconds;
         if (now - lastSweep < 1.0)
         {
@@ -121,24 +165,63 @@ internal sealed class SpriteTextures : IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
+        sources.Removed -= OnRemoved;
         foreach (var entry in textures.Values)
         {
             RL.UnloadTexture(entry.Texture);
         }
         textures.Clear();
         rasterizer.Dispose();
+        packages.Dispose();
     }
 
     private string Resolve(string path) => Path.Combine(assetRoot, path.Replace('/', Path.DirectorySeparatorChar));
 
+    private void OnRemoved(string path) => removed.Enqueue(path);
+
+    /// <summary>Releases everything held for a package image whose bytes were removed, so a reload shows the new bytes.</summary>
+    private void Drop(string path)
+    {
+        foreach (var key in textures.Keys)
+        {
+            if (string.Equals(key.Path, path, StringComparison.Ordinal))
+            {
+                expired.Add(key);
+            }
+        }
+        for (var i = 0; i < expired.Count; i++)
+        {
+            RL.UnloadTexture(textures[expired[i]].Texture);
+            textures.Remove(expired[i]);
+        }
+        expired.Clear();
+        packages.Forget(path);
+        reported.Remove(path);
+    }
+
+    private void ReportOnce(string path, string message)
+    {
+        if (reported.Add(path))
+        {
+            log.Error(message);
+        }
+    }
+
     private bool Rasterize(string path, int width, int height, out Texture2D texture)
+    {
+        var picture = rasterizer.Load(Resolve(path))?.Picture;
+        texture = default;
+        return picture is not null && Rasterize(picture, width, height, out texture);
+    }
+
+    private static bool Rasterize(SKPicture picture, int width, int height, out Texture2D texture)
     {
         texture = default;
         var length = width * height * 4;
         var pixels = ArrayPool<byte>.Shared.Rent(length);
         try
         {
-            if (!rasterizer.Rasterize(Resolve(path), width, height, pixels.AsSpan(0, length)))
+            if (!SvgRasterizer.Rasterize(picture, width, height, pixels.AsSpan(0, length)))
             {
                 return false;
             }

@@ -4,8 +4,8 @@ using Svg.Skia;
 namespace Nebulark.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Turns SVG files into premultiplied RGBA pixels at a chosen size with Svg.Skia. Parsed pictures are kept
-/// per file, so a new size costs only the rasterising.
+/// Turns SVG files (and any Skia picture) into premultiplied RGBA pixels at a chosen size with Svg.Skia.
+/// Parsed pictures are kept per file, so a new size costs only the rasterising.
 /// </summary>
 internal sealed class SvgRasterizer : IDisposable
 {
@@ -19,13 +19,16 @@ internal sealed class SvgRasterizer : IDisposable
     /// pixels into <paramref name="pixels"/> (premultiplied RGBA, top row first); false when the file is
     /// missing or broken.
     /// </summary>
-    public bool Rasterize(string file, int width, int height, Span<byte> pixels)
+    public bool Rasterize(string file, int width, int height, Span<byte> pixels) =>
+        Load(file)?.Picture is { } picture && Rasterize(picture, width, height, pixels);
+
+    /// <summary>
+    /// Draws <paramref name="picture"/> stretched from its bounds to <paramref name="width"/> ×
+    /// <paramref name="height"/> pixels into <paramref name="pixels"/> (premultiplied RGBA, top row first);
+    /// false when the picture is empty.
+    /// </summary>
+    public static bool Rasterize(SKPicture picture, int width, int height, Span<byte> pixels)
     {
-        var picture = Load(file)?.Picture;
-        if (picture is null)
-        {
-            return false;
-        }
         var cull = picture.CullRect;
         if (cull.Width <= 0f || cull.Height <= 0f)
         {

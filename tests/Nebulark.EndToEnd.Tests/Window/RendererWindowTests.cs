@@ -131,7 +131,7 @@ public sealed class RenderedScene : IDisposable
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int NativeSetEnv(string name, string value, int overwrite);
 
-    private static void SetNative(string name, string value)
+    internal static void SetNative(string name, string value)
     {
         Environment.SetEnvironmentVariable(name, value);
         _ = NativeSetEnv(name, value, 1);
