@@ -16,7 +16,7 @@ public static class AppUpdateScene
         // Drawn above the core scene, whose logo stays visible above the notice.
         scene.Root.AddComponent<Canvas>(c => c.SortOrder = CoreScene.SORT_ORDER + 1);
         var root = new NodeBuilder(scene.Root);
-        var notice = root.Child("AppUpdatePanel").AnchorCentred(0.5f, 0f).At(0f, 480f).Size(936f, 800f)
+        var notice = root.Child("AppUpdatePanel").AnchorCentred(0.5f, 0f).At(0f, 470f).Size(936f, 860f)
             .Image(Styles.Sprites.PopUpPanel, Color.White)
             .Fading(out var fade);
         root.With(out AppUpdate controller, a =>
@@ -24,7 +24,7 @@ public static class AppUpdateScene
             a.transitionable = fade;
             a.updateUrlAndroid = (GameManager.Instance?.Config ?? AppConfig.Current).UpdateUrl;
         });
-        CoreScene.Notice(notice, Styles.Icons.Info, Styles.Accent, "AppUpdate.Headline", "AppUpdate.Message", 240f);
+        CoreScene.Notice(notice, Styles.Icons.Info, Styles.Accent, "AppUpdate.Headline", "AppUpdate.Message", 320f);
         CoreScene.FilledButton(notice.Child("UpdateButton"), "AppUpdate.Update")
             .Anchor(0.5f, 0f).At(0f, Styles.PanelPadding).Size(Styles.ButtonWidth, Styles.ButtonHeight)
             .Out(out EngineButton update);
