@@ -12,7 +12,7 @@ namespace Nebulark.App.Account;
 /// The login screen: logging in, creating an account, the privacy policy and the general terms, and the
 /// way into the password reset. One panel is shown at a time; the screen leaves only forwards, to the dashboard.
 /// </summary>
-public sealed class Login : Component
+public sealed class Login : AccountForm
 {
     /// <summary>The whole screen.</summary>
     public Transitionable? mainTransitionable;
@@ -43,9 +43,6 @@ public sealed class Login : Component
 
     /// <summary>The password input of the login form.</summary>
     public ValidatedInputField? password;
-
-    /// <summary>The message line of the login form.</summary>
-    public ErrorMessage? errorMessage;
 
     /// <summary>The group that makes the whole screen refuse input while a login request runs.</summary>
     public CanvasGroup? panelGroup;
@@ -341,21 +338,7 @@ public sealed class Login : Component
 
     private void ShowLoginCredentialsWrong() => ShowMessage(loginCredentialsWrongKey, null, emailAddress, password);
 
-    private void ResetErrors()
-    {
-        errorMessage?.Hide(false);
-        emailAddress?.HideError();
-        password?.HideError();
-    }
-
-    private void ShowMessage(string key, object?[]? arguments, params ValidatedInputField?[] frames)
-    {
-        errorMessage?.Show(Localize(key, arguments));
-        foreach (var frame in frames)
-        {
-            frame?.ShowError();
-        }
-    }
+    private void ResetErrors() => HideMessages(emailAddress, password);
 
     private void Next()
     {
@@ -379,16 +362,6 @@ public sealed class Login : Component
 
     private static bool TakesInput(Transitionable? panel) =>
         panel is not null && panel.Node.ActiveInHierarchy && CanvasGroup.IsInteractable(panel.Node);
-
-    internal static string Localize(string key, object?[]? arguments)
-    {
-        var localization = LocalizationManager.Instance;
-        if (localization is null)
-        {
-            return string.Empty;
-        }
-        return arguments is null ? localization.GetLocalizedString(key) : localization.GetLocalizedString(key, arguments);
-    }
 
     /// <summary>Starts a fade-out and refuses input on the panel at once, so no click slips in before the fade's first frame.</summary>
     internal static Tween? HidePanel(Transitionable? panel)

@@ -11,7 +11,7 @@ namespace Nebulark.App.Account;
 /// The password-reset panel of the login screen: it asks the server to mail a reset link to the typed
 /// address and hands the address back to the login form when it closes after success.
 /// </summary>
-public sealed class PasswordReset : Component
+public sealed class PasswordReset : AccountForm
 {
     /// <summary>The panel itself.</summary>
     public Transitionable? transitionable;
@@ -30,9 +30,6 @@ public sealed class PasswordReset : Component
 
     /// <summary>The e-mail input of the login form.</summary>
     public ValidatedInputField? loginEmailAddress;
-
-    /// <summary>The panel's message line.</summary>
-    public ErrorMessage? errorMessage;
 
     /// <summary>The address is no valid e-mail address.</summary>
     public string emailAddressInvalidKey = "PasswordReset.Message.EmailAddressInvalid";
@@ -107,8 +104,7 @@ public sealed class PasswordReset : Component
             ShowInvalidEmailAddress();
             return;
         }
-        errorMessage?.Hide(false);
-        emailAddress?.HideError();
+        HideMessages(emailAddress);
         request = StartRoutine(ResetPassword());
     }
 
@@ -167,27 +163,18 @@ public sealed class PasswordReset : Component
                 ShowInvalidEmailAddress();
                 break;
             case 2:
-                ShowMessage(emailAddressChangePendingKey, withFrame: true);
+                ShowMessage(emailAddressChangePendingKey, null, emailAddress);
                 break;
             case 3:
-                ShowMessage(serverFailedKey, withFrame: false);
+                ShowMessage(serverFailedKey, null);
                 break;
             default:
-                ShowMessage(connectionFailedKey, withFrame: false);
+                ShowMessage(connectionFailedKey, null);
                 break;
         }
     }
 
-    private void ShowInvalidEmailAddress() => ShowMessage(emailAddressInvalidKey, withFrame: true);
-
-    private void ShowMessage(string key, bool withFrame)
-    {
-        errorMessage?.Show(Login.Localize(key, null));
-        if (withFrame)
-        {
-            emailAddress?.ShowError();
-        }
-    }
+    private void ShowInvalidEmailAddress() => ShowMessage(emailAddressInvalidKey, null, emailAddress);
 
     private void Hide()
     {
