@@ -8,7 +8,7 @@ namespace Nebulark.App.Account;
 
 /// <summary>
 /// What the profile's e-mail change, password change and confirmation notice share: swapping a panel for
-/// another, the keyboard's reach, localized messages, and running one request while the dashboard
+/// another, the keyboard's reach, reading an answer, and running one request while the dashboard
 /// refuses input and the progress bar runs.
 /// </summary>
 internal static class AccountChangePanels
@@ -49,15 +49,9 @@ internal static class AccountChangePanels
         input.ActivateInputField();
     }
 
-    /// <summary>The text of <paramref name="key"/>, formatted with <paramref name="arguments"/> when there are any.</summary>
-    public static string Localize(string key, object?[]? arguments)
-    {
-        if (LocalizationManager.Instance is not { } localization)
-        {
-            return string.Empty;
-        }
-        return arguments is null ? localization.GetLocalizedString(key) : localization.GetLocalizedString(key, arguments);
-    }
+    /// <summary>The error code of the answer's <paramref name="member"/>; null when the session had expired and the app is starting over.</summary>
+    public static int? AnswerCode(WebRequest request, string member) =>
+        request.BaseErrorCode == AnswerReader.SESSION_EXPIRED_CODE ? null : request.GetChildErrorCode(member);
 
     /// <summary>
     /// Runs one request of a profile panel: while it is under way the dashboard takes no input and the

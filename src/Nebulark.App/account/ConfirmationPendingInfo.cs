@@ -67,12 +67,12 @@ public sealed class ConfirmationPendingInfo : Component
         {
             var request = new WebRequest(CreateResendActivationLinkUrl(manager.ApiUrl, user.sessionId));
             yield return guard.Send(request, profile);
-            if (request.BaseErrorCode == AnswerReader.SESSION_EXPIRED_CODE)
+            if (AccountChangePanels.AnswerCode(request, "resendactivationlink") is not { } code)
             {
                 // The app is starting over; the notice goes with the scene.
                 yield break;
             }
-            isSent = request.GetChildErrorCode("resendactivationlink") == 0;
+            isSent = code == 0;
         }
         resultText?.Set(isSent ? successLocalizationKey : errorLocalizationKey, null);
         yield return AccountChangePanels.Replace(this, input, result)?.WaitForCompletion();

@@ -1,8 +1,6 @@
 using System.Collections;
 using Nebulark.App.Core;
 using Nebulark.App.Ui;
-using Nebulark.Engine.Input;
-using Nebulark.Engine.Nodes;
 
 namespace Nebulark.App.Account;
 
@@ -10,19 +8,13 @@ namespace Nebulark.App.Account;
 /// The profile's e-mail change panel: takes a new address and the account's password, asks the server to
 /// change the login address, and on success remembers the new address and shows the success panel.
 /// </summary>
-public sealed class EmailAddressChange : Component
+public sealed class EmailAddressChange : AccountChangePanel
 {
-    /// <summary>The panel itself.</summary>
-    public Transitionable? transitionable;
-
     /// <summary>The new e-mail address.</summary>
     public ValidatedInputField? emailAddress;
 
     /// <summary>The account's password, as confirmation.</summary>
     public ValidatedInputField? password;
-
-    /// <summary>The panel's message line.</summary>
-    public ErrorMessage? errorMessage;
 
     /// <summary>The new address is no valid e-mail address.</summary>
     public string emailAddressInvalidKey = "EmailAddressChange.Message.EmailAddressInvalid";
@@ -48,29 +40,16 @@ public sealed class EmailAddressChange : Component
     /// <summary>The success text; the new address is its {0}.</summary>
     public LocalizedText? successText;
 
-    /// <summary>The profile form the panel returns to.</summary>
-    public Profile? profile;
-
     /// <summary>The code of the "changeemail" member for an address the server refuses as invalid.</summary>
     public const int EMAIL_INVALID_CODE = 5;
 
-    private readonly AccountChangePanels.RequestGuard guard = new();
-
-    private bool focusPending;
-
-    /// <summary>Whether the change request is waiting for the server.</summary>
-    public bool IsBusy => guard.IsBusy;
-
     /// <summary>Checks the typed values and asks the server to change the address.</summary>
-    public void OnOkClick()
+    public override void OnOkClick()
     {
-        if (IsBusy)
+        if (!BeginCheck())
         {
             return;
         }
-        errorMessage?.Hide(false);
-        emailAddress?.HideError();
-        password?.HideError();
         if (!Utility.IsValidEmailAddress(NewAddress))
         {
             ShowMessage(emailAddressInvalidKey, null, emailAddress);
@@ -85,53 +64,25 @@ public sealed class EmailAddressChange : Component
     }
 
     /// <summary>Closes the panel without a change: back to the profile form.</summary>
-    public void OnCancelClick()
+    public override void OnCancelClick()
     {
         if (!IsBusy)
         {
-            AccountChangePanels.Replace(this, transitionable, profile?.input);
+            ReturnToProfile(transitionable);
         }
     }
 
     /// <summary>Closes the success panel: back to the profile form.</summary>
-    public void OnSuccessOkClick() => AccountChangePanels.Replace(this, success, profile?.input);
+    public void OnSuccessOkClick() => ReturnToProfile(success);
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        errorMessage?.DoReset();
-        emailAddress?.DoReset();
-        password?.DoReset();
-        focusPending = true;
-    }
+    protected override ValidatedInputField? FirstInput => emailAddress;
 
     /// <inheritdoc/>
-    protected override void OnDisable() => guard.Release(profile);
+    protected override ValidatedInputField? SecondInput => password;
 
     /// <inheritdoc/>
-    protected override void Update()
-    {
-        if (!AccountChangePanels.TakesInput(transitionable))
-        {
-            return;
-        }
-        if (focusPending)
-        {
-            focusPending = false;
-            AccountChangePanels.FocusFirst(transitionable, emailAddress);
-        }
-        var input = Host.Input;
-        if (input.WasKeyPressed(Key.Enter))
-        {
-            OnOkClick();
-        }
-        else if (input.WasKeyPressed(Key.Escape))
-        {
-            OnCancelClick();
-        }
-    }
-
-    private static GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The e-mail change needs the session object.");
+    protected override string ConnectionFailedKey => connectionFailedKey;
 
     private string NewAddress => emailAddress?.Text ?? string.Empty;
 
@@ -139,23 +90,19 @@ public sealed class EmailAddressChange : Component
 
     private IEnumerator ChangeEmailAddress()
     {
-        var manager = Manager;
-        if (manager.User is not { } user)
+        if (SessionUser() is not { } user)
         {
-            // The profile opens only for a logged-in user; without one there is no session to ask with.
-            ShowMessage(connectionFailedKey, null);
             yield break;
         }
+        var manager = Manager;
         var newAddress = NewAddress;
         var request = new WebRequest(CreateChangeEmailUrl(manager.ApiUrl, user.sessionId, newAddress, Password));
-        yield return guard.Send(request, profile);
-        if (request.BaseErrorCode == AnswerReader.SESSION_EXPIRED_CODE)
+        yield return Send(request);
+        switch (AccountChangePanels.AnswerCode(request, "changeemail"))
         {
-            // The app is starting over; this panel goes with the scene.
-            yield break;
-        }
-        switch (request.GetChildErrorCode("changeemail"))
-        {
+            case null:
+                // The app is starting over; this panel goes with the scene.
+                break;
             case 0:
                 Apply(manager, user, newAddress, request.Result.Child("changeemail").ReadText("email_old"));
                 AccountChangePanels.Replace(this, transitionable, success);
@@ -177,7 +124,7 @@ public sealed class EmailAddressChange : Component
                 ShowMessage(emailAddressInvalidKey, null, emailAddress);
                 break;
             default:
-                ShowMessage(connectionFailedKey, null);
+                ShowConnectionFailed();
                 break;
         }
     }
@@ -203,10 +150,4 @@ public sealed class EmailAddressChange : Component
         + "&password=" + WebRequest.Escape(password);
 
     private void ShowPasswordTooShort() => ShowMessage(passwordTooShortKey, [Manager.minPasswordLength], password);
-
-    private void ShowMessage(string key, object?[]? arguments, ValidatedInputField? frame = null)
-    {
-        errorMessage?.Show(AccountChangePanels.Localize(key, arguments));
-        frame?.ShowError();
-    }
 }

@@ -1,8 +1,5 @@
 using System.Collections;
 using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Input;
-using Nebulark.Engine.Nodes;
 
 namespace Nebulark.App.Account;
 
@@ -11,19 +8,13 @@ namespace Nebulark.App.Account;
 /// change it; on success the new password is remembered for the next start and the panel closes.
 /// Only the server judges the current password.
 /// </summary>
-public sealed class PasswordChange : Component
+public sealed class PasswordChange : AccountChangePanel
 {
-    /// <summary>The panel itself.</summary>
-    public Transitionable? transitionable;
-
     /// <summary>The account's current password.</summary>
     public ValidatedInputField? currentPassword;
 
     /// <summary>The new password.</summary>
     public ValidatedInputField? newPassword;
-
-    /// <summary>The panel's message line.</summary>
-    public ErrorMessage? errorMessage;
 
     /// <summary>The new password is shorter than the minimum, {0}.</summary>
     public string passwordTooShortKey = "PasswordChange.Message.PasswordTooShort";
@@ -37,26 +28,13 @@ public sealed class PasswordChange : Component
     /// <summary>No answer, or one that cannot be used.</summary>
     public string connectionFailedKey = "PasswordChange.Message.ConnectionFailed";
 
-    /// <summary>The profile form the panel returns to.</summary>
-    public Profile? profile;
-
-    private readonly AccountChangePanels.RequestGuard guard = new();
-
-    private bool focusPending;
-
-    /// <summary>Whether the change request is waiting for the server.</summary>
-    public bool IsBusy => guard.IsBusy;
-
     /// <summary>Checks the typed passwords and asks the server to change the password.</summary>
-    public void OnOkClick()
+    public override void OnOkClick()
     {
-        if (IsBusy)
+        if (!BeginCheck())
         {
             return;
         }
-        errorMessage?.Hide(false);
-        currentPassword?.HideError();
-        newPassword?.HideError();
         var minimum = Manager.minPasswordLength;
         // A current password that short cannot be the account's, so it reads as wrong rather than too short.
         if (Current.Length < minimum)
@@ -78,7 +56,7 @@ public sealed class PasswordChange : Component
     }
 
     /// <summary>Closes the panel without a change: back to the profile form.</summary>
-    public void OnCancelClick()
+    public override void OnCancelClick()
     {
         if (!IsBusy)
         {
@@ -87,41 +65,13 @@ public sealed class PasswordChange : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        errorMessage?.DoReset();
-        currentPassword?.DoReset();
-        newPassword?.DoReset();
-        focusPending = true;
-    }
+    protected override ValidatedInputField? FirstInput => currentPassword;
 
     /// <inheritdoc/>
-    protected override void OnDisable() => guard.Release(profile);
+    protected override ValidatedInputField? SecondInput => newPassword;
 
     /// <inheritdoc/>
-    protected override void Update()
-    {
-        if (!AccountChangePanels.TakesInput(transitionable))
-        {
-            return;
-        }
-        if (focusPending)
-        {
-            focusPending = false;
-            AccountChangePanels.FocusFirst(transitionable, currentPassword);
-        }
-        var input = Host.Input;
-        if (input.WasKeyPressed(Key.Enter))
-        {
-            OnOkClick();
-        }
-        else if (input.WasKeyPressed(Key.Escape))
-        {
-            OnCancelClick();
-        }
-    }
-
-    private static GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The password change needs the session object.");
+    protected override string ConnectionFailedKey => connectionFailedKey;
 
     private string Current => currentPassword?.Text ?? string.Empty;
 
@@ -129,23 +79,19 @@ public sealed class PasswordChange : Component
 
     private IEnumerator ChangePassword()
     {
-        var manager = Manager;
-        if (manager.User is not { } user)
+        if (SessionUser() is not { } user)
         {
-            // The profile opens only for a logged-in user; without one there is no session to ask with.
-            ShowMessage(connectionFailedKey, null);
             yield break;
         }
+        var manager = Manager;
         var typedNew = New;
         var request = new WebRequest(CreateChangePasswordUrl(manager.ApiUrl, user.sessionId, Current, typedNew));
-        yield return guard.Send(request, profile);
-        if (request.BaseErrorCode == AnswerReader.SESSION_EXPIRED_CODE)
+        yield return Send(request);
+        switch (AccountChangePanels.AnswerCode(request, "changepassword"))
         {
-            // The app is starting over; this panel goes with the scene.
-            yield break;
-        }
-        switch (request.GetChildErrorCode("changepassword"))
-        {
+            case null:
+                // The app is starting over; this panel goes with the scene.
+                break;
             case 0:
                 manager.SetSecureString(PreferenceSettings.PASSWORD_KEY, typedNew);
                 profile?.password?.SetTextWithoutNotify(typedNew);
@@ -161,7 +107,7 @@ public sealed class PasswordChange : Component
                 ShowMessage(serverFailedKey, null);
                 break;
             default:
-                ShowMessage(connectionFailedKey, null);
+                ShowConnectionFailed();
                 break;
         }
     }
@@ -172,15 +118,9 @@ public sealed class PasswordChange : Component
         + "&password=" + WebRequest.Escape(currentPassword)
         + "&password_new=" + WebRequest.Escape(newPassword);
 
-    private void Hide() => AccountChangePanels.Replace(this, transitionable, profile?.input);
+    private void Hide() => ReturnToProfile(transitionable);
 
     private void ShowCurrentPasswordWrong() => ShowMessage(passwordWrongKey, null, currentPassword);
 
     private void ShowNewPasswordTooShort() => ShowMessage(passwordTooShortKey, [Manager.minPasswordLength], newPassword);
-
-    private void ShowMessage(string key, object?[]? arguments, ValidatedInputField? frame = null)
-    {
-        errorMessage?.Show(AccountChangePanels.Localize(key, arguments));
-        frame?.ShowError();
-    }
 }
