@@ -61,10 +61,7 @@ internal sealed class AccountFixture
     /// <summary>A stub API: discovery points at the stub itself; every other request gets <paramref name="answer"/>.</summary>
     public LoopbackStub StubApi(Func<string, byte[]?> answer)
     {
-        LoopbackStub? stub = null;
-        stub = new LoopbackStub(target => target == "/api/discovery/1"
-            ? LoopbackStub.Answer(200, $$"""{"api_supported":true,"api_url":"{{stub!.Url("/api/v1")}}"}""")
-            : answer(target));
+        var stub = AppScreen.StubApi(answer);
         Assert.Equal(ApiDiscoveryOutcome.Supported, Discover(stub.Url("/api/discovery/1")));
         return stub;
     }

@@ -3,6 +3,7 @@ using Nebulark.App.Core;
 using Nebulark.Engine.Ui;
 using Nebulark.Server.Hosting;
 using static Nebulark.App.Tests.Account.AccountChangeScreen;
+using static Nebulark.App.Tests.AppScreen;
 
 namespace Nebulark.App.Tests.Account;
 

@@ -4,6 +4,7 @@ using Nebulark.Engine.Input;
 using Nebulark.Engine.Storage;
 using Nebulark.Tests.Support;
 using static Nebulark.App.Tests.Account.AccountChangeScreen;
+using static Nebulark.App.Tests.AppScreen;
 
 namespace Nebulark.App.Tests.Account;
 

@@ -91,7 +91,7 @@ public class LoginPasswordResetTests(AccountServer account) : IClassFixture<Acco
         screen.Settle();
         OpenReset(screen);
         Assert.True(LoginScreen.IsShown(screen.Reset.input) && LoginScreen.IsHidden(screen.Reset.success));
-        Assert.Equal("", screen.MessageOf(screen.Reset.errorMessage));
+        Assert.Equal("", LoginScreen.MessageOf(screen.Reset.errorMessage));
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public class LoginPasswordResetTests(AccountServer account) : IClassFixture<Acco
         screen.WaitFor(() => !screen.Reset.IsBusy);
         screen.Settle();
 
-        Assert.Equal(screen.Text("PasswordReset.Message.EmailAddressInvalid"), screen.MessageOf(screen.Reset.errorMessage));
+        Assert.Equal(screen.Text("PasswordReset.Message.EmailAddressInvalid"), LoginScreen.MessageOf(screen.Reset.errorMessage));
         Assert.True(LoginScreen.FrameShown(screen.ResetEmail));
         Assert.Equal(requests, screen.RequestCount("PasswordForgotten"));
         Assert.Equal(address, screen.ResetEmail.Text);
@@ -128,7 +128,7 @@ public class LoginPasswordResetTests(AccountServer account) : IClassFixture<Acco
         screen.Click("SendButton", screen.Reset.Node);
         screen.WaitFor(() => LoginScreen.IsShown(screen.Reset.errorMessage));
 
-        Assert.Equal(screen.Text("PasswordReset.Message.EmailAddressChangePending"), screen.MessageOf(screen.Reset.errorMessage));
+        Assert.Equal(screen.Text("PasswordReset.Message.EmailAddressChangePending"), LoginScreen.MessageOf(screen.Reset.errorMessage));
         Assert.True(LoginScreen.FrameShown(screen.ResetEmail));
         Assert.True(LoginScreen.IsHidden(screen.Reset.success));
     }
@@ -146,7 +146,7 @@ public class LoginPasswordResetTests(AccountServer account) : IClassFixture<Acco
         screen.Click("SendButton", screen.Reset.Node);
         screen.WaitFor(() => LoginScreen.IsShown(screen.Reset.errorMessage));
 
-        Assert.Equal(screen.Text(key), screen.MessageOf(screen.Reset.errorMessage));
+        Assert.Equal(screen.Text(key), LoginScreen.MessageOf(screen.Reset.errorMessage));
         Assert.False(LoginScreen.FrameShown(screen.ResetEmail));
         Assert.True(LoginScreen.IsShown(screen.Reset.input));
     }
@@ -172,13 +172,13 @@ public class LoginPasswordResetTests(AccountServer account) : IClassFixture<Acco
 
         screen.WaitFor(() => !screen.Reset.IsBusy);
         screen.Settle();
-        Assert.Equal(screen.Text("PasswordReset.Message.ConnectionFailed"), screen.MessageOf(screen.Reset.errorMessage));
+        Assert.Equal(screen.Text("PasswordReset.Message.ConnectionFailed"), LoginScreen.MessageOf(screen.Reset.errorMessage));
 
         var closed = new LoginScreen(stub.Url("/api/discovery/1")).Open();
         OpenReset(closed);
         closed.TypeInto(closed.ResetEmail, "someone@example.de");
         closed.Click("SendButton", closed.Reset.Node);
         closed.WaitFor(() => LoginScreen.IsShown(closed.Reset.errorMessage));
-        Assert.Equal(closed.Text("PasswordReset.Message.ConnectionFailed"), closed.MessageOf(closed.Reset.errorMessage));
+        Assert.Equal(closed.Text("PasswordReset.Message.ConnectionFailed"), LoginScreen.MessageOf(closed.Reset.errorMessage));
     }
 }

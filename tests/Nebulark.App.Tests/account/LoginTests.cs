@@ -1,17 +1,13 @@
-using System.Net;
-using Nebulark.App.Ui;
-using WebRequest = Nebulark.App.Account.WebRequest;
-using System.Net.Sockets;
 using System.Text.Json.Nodes;
 using Nebulark.App.Account;
 using Nebulark.App.Core;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.Nodes;
-using Nebulark.Engine.Platform;
 using Nebulark.Engine.Storage;
 using Nebulark.Engine.Ui;
 using Nebulark.Tests.Support;
+using WebRequest = Nebulark.App.Account.WebRequest;
 
 namespace Nebulark.App.Tests.Account;
 
@@ -19,49 +15,18 @@ namespace Nebulark.App.Tests.Account;
 /// The core scene, its localization, the request layer pointed at a server, and the "Login" scene in a
 /// headless host, driven by clicks, typing and keys; "Dashboard" is a plain stand-in to arrive at.
 /// </summary>
-internal sealed class LoginScreen
+internal sealed class LoginScreen(string? discoveryUrl, string language = "en", PreferenceStore? preferences = null, int minPasswordLength = 8)
+    : AppScreen(discoveryUrl, language, preferences, PASS_PHRASE, minPasswordLength, static scenes =>
+    {
+        scenes.Register(SceneNames.LOGIN, LoginScene.Build);
+        scenes.Register(SceneNames.DASHBOARD, scene => scene.Root.AddChild("DashboardPanel").Stretch().AddComponent<Transitionable>());
+    })
 {
     public const string PASS_PHRASE = "login-tests";
 
     private static int addresses;
 
-    public LoginScreen(string? discoveryUrl, string language = "en", PreferenceStore? preferences = null, int minPasswordLength = 8)
-    {
-        Preferences = preferences ?? PreferenceStore.InMemory();
-        Host = new HeadlessHost(Preferences);
-        Host.Log.Enabled = true;
-        Host.Log.Sink = Log.Add;
-        Host.Platform = new HeadlessPlatform { Language = language, DeviceModel = "Pixel 7", OperatingSystem = "Android 14" };
-        Host.Scenes.Register(SceneNames.CORE, CoreScene.Build);
-        Host.Scenes.Register(SceneNames.LOGIN, LoginScene.Build);
-        Host.Scenes.Register(SceneNames.DASHBOARD, scene => scene.Root.AddChild("DashboardPanel").Stretch().AddComponent<Transitionable>());
-        Host.Scenes.LoadSceneAsync(SceneNames.CORE);
-        Host.Step();
-        Manager = GameManager.Instance ?? throw new InvalidOperationException("The core scene has no session object.");
-        Manager.webRequestTimeout = 2;
-        Manager.encryptionPassword = PASS_PHRASE;
-        Manager.minPasswordLength = minPasswordLength;
-
-        var localization = LocalizationManager.Instance!;
-        Run(localization, localization.LoadLocalization());
-        if (discoveryUrl is not null)
-        {
-            Manager.getApiUrl = discoveryUrl;
-            var outcome = ApiDiscoveryOutcome.NoAnswer;
-            Run(Manager, Manager.DiscoverApiInternal(o => outcome = o));
-            Assert.True(outcome == ApiDiscoveryOutcome.Supported, string.Join("\n", Log));
-        }
-    }
-
-    public HeadlessHost Host { get; }
-
-    public PreferenceStore Preferences { get; }
-
-    public GameManager Manager { get; }
-
-    public List<string> Log { get; } = [];
-
-    public Node Root => Host.Scenes.GetLoaded(SceneNames.LOGIN)!.Root;
+    public override Node Root => Host.Scenes.GetLoaded(SceneNames.LOGIN)!.Root;
 
     public Login Login => Root.Find<Login>(SceneNames.LOGIN)!;
 
@@ -81,55 +46,11 @@ internal sealed class LoginScreen
 
     public static string NewAddress() => $"pilot{Interlocked.Increment(ref addresses)}.login@example.de";
 
-    /// <summary>A port on 127.0.0.1 where nothing listens.</summary>
-    public static int ClosedPort()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return port;
-    }
-
-    /// <summary>A stand-in API: discovery names <paramref name="apiUrl"/>, or the stub itself when null; other requests get <paramref name="answer"/>.</summary>
-    public static LoopbackStub StubApi(Func<string, byte[]?> answer, string? apiUrl = null)
-    {
-        LoopbackStub? stub = null;
-        stub = new LoopbackStub(target => target == "/api/discovery/1"
-            ? LoopbackStub.Answer(200, $$"""{"api_supported":true,"api_url":"{{apiUrl ?? stub!.Url("/api/v1")}}"}""")
-            : answer(target));
-        return stub;
-    }
-
     /// <summary>Loads the login screen as start-up loads its first screen, and lets it fade in.</summary>
     public LoginScreen Open()
     {
-        var load = Host.Scenes.LoadSceneAsync(SceneNames.LOGIN);
-        Host.Step();
-        Host.Scenes.SetActiveScene(load.Scene!);
-        Settle();
+        OpenScene(SceneNames.LOGIN);
         return this;
-    }
-
-    /// <summary>Lets every running fade end.</summary>
-    public void Settle() => Host.Advance(0.6f);
-
-    public void Click(string name, Node? within = null)
-    {
-        var node = (within ?? Root).Find(name) ?? throw new InvalidOperationException($"No node '{name}'.");
-        Assert.True(node.ActiveInHierarchy, $"'{name}' is not shown.");
-        Host.Click(node.WorldRect.Center);
-    }
-
-    /// <summary>Clicks into the input, selects what it holds and types <paramref name="text"/> over it.</summary>
-    public void TypeInto(ValidatedInputField field, string text)
-    {
-        Host.Click(field.Node.WorldRect.Center);
-        Assert.True(field.inputField!.IsFocused);
-        Host.Input.PressKey(Key.Control);
-        Host.PressKey(Key.A);
-        Host.Input.ReleaseKey(Key.Control);
-        Host.Type(text);
     }
 
     public void FillLoginForm(string email, string password)
@@ -138,16 +59,7 @@ internal sealed class LoginScreen
         TypeInto(Password, password);
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds, giving requests real time to travel.</summary>
-    public void WaitFor(Func<bool> condition, float seconds = 10f) =>
-        Assert.True(Host.RunUntilRealTime(condition, seconds), "The screen did not get there in time.");
-
     public void WaitForDashboard() => WaitFor(() => Active == SceneNames.DASHBOARD && Host.Scenes.GetLoaded(SceneNames.LOGIN) is null);
-
-    public static bool IsShown(Transitionable? panel) =>
-        panel is not null && panel.Node.ActiveInHierarchy && CanvasGroup.EffectiveAlpha(panel.Node) > 0.99f;
-
-    public static bool IsHidden(Transitionable? panel) => panel is null || !panel.Node.ActiveInHierarchy;
 
     /// <summary>Which of the screen's panels are fully shown, by name.</summary>
     public string[] ShownPanels()
@@ -161,23 +73,7 @@ internal sealed class LoginScreen
         return [.. panels.Where(p => IsShown(p.Panel)).Select(p => p.Name)];
     }
 
-    public string MessageOf(ErrorMessage? line) => IsShown(line) ? line!.text!.Content : "";
-
     public string Message => MessageOf(Login.errorMessage);
-
-    public static bool FrameShown(ValidatedInputField field) => IsShown(field.errorBorder);
-
-    public string Text(string key, params object?[] arguments) => LocalizationManager.Instance!.GetLocalizedString(key, arguments);
-
-    public int RequestCount(string script) => Log.Count(line => line.StartsWith("Request: ", StringComparison.Ordinal) && line.Contains("/" + script + ".php", StringComparison.Ordinal));
-
-    /// <summary>Sends a request from the session object and waits for its answer.</summary>
-    public WebRequest Send(string url)
-    {
-        var request = new WebRequest(url);
-        Run(Manager, request.Send(false));
-        return request;
-    }
 
     /// <summary>Creates an account on the server directly and returns its login answer.</summary>
     public JsonObject CreateAccountOnServer(string email, string password)
@@ -185,12 +81,6 @@ internal sealed class LoginScreen
         var request = Send(WebRequest.CreateBaseLoginUrl("CreateAccount", email, password));
         Assert.Equal(0, request.GetChildErrorCode("login"));
         return request.Result!;
-    }
-
-    private void Run(Component owner, System.Collections.IEnumerator body)
-    {
-        var routine = owner.StartRoutine(body);
-        Assert.True(Host.RunUntilRealTime(() => routine.IsFinished, 15f), "The routine did not end in time.");
     }
 }
 
