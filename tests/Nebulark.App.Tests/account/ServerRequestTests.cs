@@ -18,13 +18,7 @@ public sealed class AccountServer : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Options.Urls = "http://127.0.0.1:0";
-        Options.DataDirectory = Path.Combine(folder.Path, "data");
-        Options.ContentDirectory = Path.Combine(folder.Path, "content");
-        var generous = new RateLimitRule(1000, TimeSpan.FromMinutes(1));
-        Options.RateLimits = new RateLimitOptions { Login = generous, Launch = generous, CreateAccount = generous, PasswordForgotten = generous };
-        var ads = Path.Combine(Options.ContentDirectory, "nebulark_assets", "Android");
-        Directory.CreateDirectory(ads);
+        var ads = Options.UseTestDefaults(folder.Path);
         await File.WriteAllTextAsync(Path.Combine(ads, "ads.de"), "advertisement package");
         server = await NebularkServer.StartAsync(Options);
     }

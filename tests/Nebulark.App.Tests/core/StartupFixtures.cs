@@ -36,13 +36,7 @@ public sealed class StartupServer : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Options.Urls = "http://127.0.0.1:0";
-        Options.DataDirectory = Path.Combine(folder.Path, "data");
-        Options.ContentDirectory = Path.Combine(folder.Path, "content");
-        var generous = new RateLimitRule(1000, TimeSpan.FromMinutes(1));
-        Options.RateLimits = new RateLimitOptions { Login = generous, Launch = generous, CreateAccount = generous, PasswordForgotten = generous };
-        var ads = Path.Combine(Options.ContentDirectory, "nebulark_assets", "Android");
-        Directory.CreateDirectory(ads);
+        var ads = Options.UseTestDefaults(folder.Path);
         await File.WriteAllBytesAsync(Path.Combine(ads, "ads.en"), AdvertisementZip());
         server = await NebularkServer.StartAsync(Options);
     }
