@@ -128,8 +128,11 @@ public class LoginAccountCreationTests(AccountServer account) : IClassFixture<Ac
     [InlineData(null, "Login.Message.ConnectionFailed")]
     public void Server_failures_of_account_creation_return_to_the_form_without_frames(string? body, string key)
     {
-        using var stub = LoginScreen.StubApi(_ => body is null ? null : LoopbackStub.Answer(200, body));
+        using var gate = new AnswerGate();
+        using var stub = LoginScreen.StubApi(gate.Hold(_ => body is null ? null : LoopbackStub.Answer(200, body)));
         var screen = new LoginScreen(stub.Url("/api/discovery/1")).Open();
+        // A held answer must not run into the time-out; without an answer the time-out is what the form gets.
+        screen.Manager.webRequestTimeout = body is null ? 2 : 30;
         screen.FillLoginForm("someone@example.de", "neues-pw-1");
         screen.Click("CreateAccountButton");
         screen.Settle();
@@ -137,9 +140,11 @@ public class LoginAccountCreationTests(AccountServer account) : IClassFixture<Ac
         screen.Settle();
 
         screen.Click("AgreeButton", screen.Login.generalTerms!.Node);
+        screen.WaitFor(() => gate.HasRequest);
         screen.Settle();
         // The agreement panel has gone and nothing else shows until the answer is there.
         Assert.Empty(screen.ShownPanels().Except(["logo"]));
+        gate.Release();
         screen.WaitFor(() => LoginScreen.IsShown(screen.Login.errorMessage));
         screen.Settle();
 
