@@ -65,34 +65,14 @@ public static class TemplateInstantiator
 
     private static void ApplyLayout(Node node, LayoutTemplate layout)
     {
-        if (layout.AnchorMin is { } anchorMin)
-        {
-            node.AnchorMin = anchorMin;
-        }
-        if (layout.AnchorMax is { } anchorMax)
-        {
-            node.AnchorMax = anchorMax;
-        }
-        if (layout.Position is { } position)
-        {
-            node.AnchoredPosition = position;
-        }
-        if (layout.Size is { } size)
-        {
-            node.SizeDelta = size;
-        }
-        if (layout.Pivot is { } pivot)
-        {
-            node.Pivot = pivot;
-        }
-        if (layout.Scale is { } scale)
-        {
-            node.Scale = scale;
-        }
-        if (layout.Rotation is { } rotation)
-        {
-            node.Rotation = rotation;
-        }
+        // A member the template leaves out keeps the node's default.
+        node.AnchorMin = layout.AnchorMin ?? node.AnchorMin;
+        node.AnchorMax = layout.AnchorMax ?? node.AnchorMax;
+        node.AnchoredPosition = layout.Position ?? node.AnchoredPosition;
+        node.SizeDelta = layout.Size ?? node.SizeDelta;
+        node.Pivot = layout.Pivot ?? node.Pivot;
+        node.Scale = layout.Scale ?? node.Scale;
+        node.Rotation = layout.Rotation ?? node.Rotation;
     }
 
     private static void AddImage(Node node, ImageTemplate image, Context context)

@@ -147,6 +147,7 @@ public sealed class PackageScene : IDisposable
     }
 }
 
+[Collection(InProcessWindowCollection.NAME)]
 public sealed class PackageSpriteWindowTests : IClassFixture<PackageScene>
 {
     private readonly PackageScene scene;

@@ -138,6 +138,7 @@ public sealed class RenderedScene : IDisposable
     }
 }
 
+[Collection(InProcessWindowCollection.NAME)]
 public sealed class RendererWindowTests : IClassFixture<RenderedScene>
 {
     private static readonly SKColor Black = new(0, 0, 0);
