@@ -14,9 +14,11 @@ sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from svgkit import Glyphs  # noqa: E402
 from drawing import ART  # noqa: E402
 import cards  # noqa: E402
+import setup  # noqa: E402
 
 SECTIONS = {
     "cards": cards.build,
+    "setup": setup.build,
 }
 
 
