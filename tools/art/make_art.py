@@ -17,12 +17,14 @@ import cards  # noqa: E402
 import setup  # noqa: E402
 import round as live_round  # noqa: E402
 import tutorial  # noqa: E402
+import scoring  # noqa: E402
 
 SECTIONS = {
     "cards": cards.build,
     "setup": setup.build,
     "round": live_round.build,
     "tutorial": tutorial.build,
+    "scoring": scoring.build,
 }
 
 
