@@ -78,20 +78,20 @@ def planet_card(root, glyphs, fi, number):
     svg = Svg(W, H)
     rng = rng_for("%s-planet-%d" % (name, number))
     card_base(svg, color, dark, rng)
-    spec = PLANET_OF_NUMBER[number]
+    look = PLANET_OF_NUMBER[number]
     cx, cy = 240, 340
     # a faint orbit behind the planet
     svg.add('<ellipse cx="%s" cy="%s" rx="176" ry="54" fill="none" stroke="%s" stroke-opacity="0.3" stroke-width="2" transform="rotate(-14 %s %s)"/>' % (
         f(cx), f(cy), color, f(cx), f(cy)))
-    svg.glow(cx, cy, spec["r"] * 2.0, color, 0.35)
+    svg.glow(cx, cy, look["r"] * 2.0, color, 0.35)
     body_light = mix(light, WHITE, 0.2)
     body_mid = color if number % 2 else mix(color, dark, 0.25)
     body_dark = mix(dark, SPACE_DEEP, 0.35)
-    ring = (mix(light, color, 0.3), 1.28, 1.78) if spec.get("ring") else None
-    planet(svg, cx, cy, spec["r"], body_light, body_mid, body_dark, spec["kind"], rng, ring=ring)
+    ring = (mix(light, color, 0.3), 1.28, 1.78) if look.get("ring") else None
+    planet(svg, cx, cy, look["r"], body_light, body_mid, body_dark, look["kind"], rng, ring=ring)
     for _ in range(number):
         a = rng.random() * math.tau
-        d = spec["r"] * (1.5 + 0.5 * rng.random())
+        d = look["r"] * (1.5 + 0.5 * rng.random())
         svg.add(sparkle(cx + d * math.cos(a), cy + d * math.sin(a), 8 + 6 * rng.random(), light, 0.9))
     corner_index(svg, glyphs, str(number), color, name)
     points_row(svg, number, color)
