@@ -139,7 +139,6 @@ def type_badge(svg, kind, color, x=92, y=96, r=56):
 def spaceship_card(root):
     svg = Svg(W, H)
     rng = rng_for("spaceship-card")
-    color = TEXT_PRIMARY
     neutral_base(svg, ACCENT, rng)
     # planet below, ship rising from it
     svg.add('<g clip-path="%s">' % svg.clip('<path d="%s"/>' % cut_rect(4, 4, W - 8, H - 8, CUT, 24)))
@@ -151,7 +150,6 @@ def spaceship_card(root):
     svg.add('<g transform="rotate(180 240 336)">')
     type_badge(svg, "spaceship", ACCENT)
     svg.add('</g>')
-    del color
     return svg.save(root, "cards/spaceship.svg")
 
 

@@ -129,11 +129,9 @@ def _ring(svg, cx, cy, r, ring, tilt, back):
     rx_o, ry_o = r * outer, r * outer * 0.26
     rx_i, ry_i = r * inner, r * inner * 0.26
     # the far half of the ring lies above the centre line and behind the body
-    sweep = (0, 1) if back else (1, 0)
     d = ("M%s %s A%s %s 0 0 %d %s %s L%s %s A%s %s 0 0 %d %s %s Z" % (
         f(cx - rx_o), f(cy), f(rx_o), f(ry_o), 1 if back else 0, f(cx + rx_o), f(cy),
         f(cx + rx_i), f(cy), f(rx_i), f(ry_i), 0 if back else 1, f(cx - rx_i), f(cy)))
-    del sweep
     grad = svg.linear([(0, color, 0.35), (0.5, color, 0.95), (1, color, 0.35)], 0, 0, 1, 0)
     svg.add('<path d="%s" fill="%s" fill-opacity="%s" transform="rotate(%s %s %s)"/>' % (
         d, grad, "0.7" if back else "1", f(tilt), f(cx), f(cy)))
