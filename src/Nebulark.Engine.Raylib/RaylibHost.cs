@@ -25,6 +25,7 @@ public sealed class RaylibHost : Host, IDisposable
     private readonly FontLibrary fonts;
     private readonly CanvasRenderer renderer;
     private readonly RaylibAudio audio;
+    private readonly RaylibInput input = new();
     private readonly List<string> pendingScreenshots = [];
     private volatile bool stopRequested;
     private bool disposed;
@@ -54,6 +55,7 @@ public sealed class RaylibHost : Host, IDisposable
         Audio = audio;
         AddFrameSystem(audio);
         Input.Clipboard = new RaylibClipboard();
+        input.OpenButtonEvents(Log);
     }
 
     private const int MIN_WIDTH = 270;
@@ -93,7 +95,7 @@ public sealed class RaylibHost : Host, IDisposable
             RL.ToggleBorderlessWindowed();
             WindowSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         }
-        RaylibInput.Poll(Input, Viewport);
+        input.Poll(Input, Viewport);
         RunFrame(seconds);
     }
 
@@ -140,6 +142,7 @@ public sealed class RaylibHost : Host, IDisposable
         renderer.Dispose();
         fonts.Dispose();
         audio.Dispose();
+        input.Dispose();
         RL.CloseWindow();
     }
 
