@@ -1,11 +1,9 @@
-using System.Diagnostics;
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Nebulark.App.Core;
+using Nebulark.App.Ui;
 using Nebulark.Engine.Platform;
 using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Storage;
-using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Desktop;
 
@@ -20,9 +18,6 @@ public static class Program
 
     /// <summary>Exit code when the screenshot asked for could not be written.</summary>
     public const int EXIT_SCREENSHOT_FAILED = 4;
-
-    /// <summary>The scene <c>--gallery</c> opens.</summary>
-    public const string GALLERY_SCENE = "Gallery";
 
     /// <summary>Entry point; see <see cref="CommandLine.USAGE"/>.</summary>
     public static int Main(string[] args)
@@ -42,7 +37,7 @@ public static class Program
             {
                 Width = options.Width,
                 Height = options.Height,
-                Backdrop = new Sprite("art/backdrop.svg", new Vector2(1080f, 1920f)),
+                Backdrop = Styles.Sprites.Backdrop,
                 VerboseBackendLog = options.Trace,
             });
         }
@@ -69,9 +64,9 @@ public static class Program
                 host.AddFrameSystem(new SceneTrace());
             }
             AppScenes.RegisterAll(host.Scenes);
-            if (options.Gallery && host.Scenes.IsRegistered(GALLERY_SCENE))
+            if (options.Gallery && host.Scenes.IsRegistered(SceneNames.GALLERY))
             {
-                host.Scenes.LoadSceneAsync(GALLERY_SCENE);
+                host.Scenes.LoadSceneAsync(SceneNames.GALLERY);
             }
             else
             {
@@ -94,32 +89,11 @@ public static class Program
                 host.Stop();
             });
 
-            var watch = Stopwatch.StartNew();
-            var last = 0.0;
-            var frames = 0;
-            while (!host.IsCloseRequested && (options.ExitAfter is not { } limit || watch.Elapsed.TotalSeconds < limit))
+            host.Run(options.ExitAfter);
+            if (options.Screenshot is { } file && !host.SaveScreenshotNow(file))
             {
-                var now = watch.Elapsed.TotalSeconds;
-                host.Frame((float)(now - last));
-                last = now;
-                if (++frames == 2)
-                {
-                    // Tools that drive the window wait for this line.
-                    host.Log.Write($"window: {host.WindowSize.X:0}x{host.WindowSize.Y:0} ready");
-                }
-            }
-            if (options.Screenshot is { } file)
-            {
-                var saved = false;
-                host.ScreenshotSaved += _ => saved = true;
-                host.SaveScreenshot(file);
-                var now = watch.Elapsed.TotalSeconds;
-                host.Frame((float)(now - last));
-                if (!saved)
-                {
-                    // The reason is in the log; a missing picture must not pass for a finished run.
-                    return EXIT_SCREENSHOT_FAILED;
-                }
+                // The reason is in the log; a missing picture must not pass for a finished run.
+                return EXIT_SCREENSHOT_FAILED;
             }
         }
         return 0;

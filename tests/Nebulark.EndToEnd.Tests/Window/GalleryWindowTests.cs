@@ -102,8 +102,8 @@ public sealed class GalleryWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var host = new HeadlessHost();
         host.Log.Enabled = false;
         AppScenes.RegisterAll(host.Scenes);
-        Assert.True(host.Scenes.IsRegistered(DesktopMain.GALLERY_SCENE), "The app registers no gallery scene.");
-        var load = host.Scenes.LoadSceneAsync(DesktopMain.GALLERY_SCENE);
+        Assert.True(host.Scenes.IsRegistered(SceneNames.GALLERY), "The app registers no gallery scene.");
+        var load = host.Scenes.LoadSceneAsync(SceneNames.GALLERY);
         host.Steps(3);
         var root = load.Scene!.Root;
         var viewport = CanvasViewport.Fit(windowSize);
