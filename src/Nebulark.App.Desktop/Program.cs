@@ -38,6 +38,7 @@ public static class Program
                 Width = options.Width,
                 Height = options.Height,
                 Backdrop = Styles.Sprites.Backdrop,
+                RasterCacheFolder = RaylibHostOptions.DefaultRasterCache("nebulark"),
                 VerboseBackendLog = options.Trace,
             });
         }

@@ -58,7 +58,8 @@ public sealed class RaylibHost : Host, IDisposable
 
         fonts = new FontLibrary(Path.Combine(this.options.AssetRoot, "fonts"), Log);
         TextMeasurer = fonts;
-        renderer = new CanvasRenderer(this.options.AssetRoot, SpriteSources, fonts, Log);
+        var rasterCache = this.options.RasterCacheFolder is { } cacheFolder ? new RasterCache(cacheFolder, Log) : null;
+        renderer = new CanvasRenderer(this.options.AssetRoot, SpriteSources, fonts, Log, rasterCache);
         Input.Clipboard = new RaylibClipboard();
     }
 
