@@ -30,6 +30,24 @@ public static class Program
             return help ? 0 : EXIT_USAGE;
         }
 
+        // The window takes a while to open; the built-in server and the content tables get ready on other
+        // cores meanwhile. The server starts only where a window can open, and the gallery needs none.
+        try
+        {
+            RaylibHost.CheckDisplay();
+        }
+        catch (WindowUnavailableException failure)
+        {
+            return NoWindow(failure);
+        }
+        var settle = Task.Run(() =>
+        {
+            var config = EmbeddedServer.Prepare(
+                AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline), options.Offline || options.Gallery, options.Trace, Console.Error, out var started);
+            return (Config: config, Server: started);
+        });
+        StartUpWarmUp.Begin();
+
         RaylibHost host;
         try
         {
@@ -44,8 +62,8 @@ public static class Program
         }
         catch (Exception failure) when (failure is WindowUnavailableException or DllNotFoundException)
         {
-            Console.Error.WriteLine($"Nebulark cannot open its window. {failure.Message}");
-            return EXIT_NO_WINDOW;
+            settle.Result.Server?.Dispose();
+            return NoWindow(failure);
         }
 
         using (host)
@@ -56,9 +74,7 @@ public static class Program
                 host.Log.Sink = static line => Console.Out.WriteLine(line);
             }
             host.Platform = platform;
-            // The built-in server starts only once there is a window to use it, and the gallery needs none.
-            AppConfig.Current = EmbeddedServer.Prepare(
-                AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline), options.Offline || options.Gallery, options.Trace, Console.Error, out var server);
+            (AppConfig.Current, var server) = settle.Result;
             using var stopServer = server;
             if (options.Trace)
             {
@@ -98,5 +114,11 @@ public static class Program
             }
         }
         return 0;
+    }
+
+    private static int NoWindow(Exception failure)
+    {
+        Console.Error.WriteLine($"Nebulark cannot open its window. {failure.Message}");
+        return EXIT_NO_WINDOW;
     }
 }

@@ -220,6 +220,9 @@ public sealed class RaylibHost : Host, IDisposable
         }
     }
 
+    /// <summary>Throws <see cref="WindowUnavailableException"/> when no window can be opened here (no display, no X library).</summary>
+    public static void CheckDisplay() => EnsureDisplay();
+
     private static void EnsureDisplay()
     {
         if (DisplayProbe.Problem() is { } problem)
