@@ -21,6 +21,8 @@ namespace Nebulark.Bench;
 /// </code>
 /// </remarks>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 15)]
+[MedianColumn]
+[MinColumn]
 public class StartupBenchmark
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

@@ -23,15 +23,12 @@ internal static unsafe partial class X11
     /// <summary>The device id that stands for every master device (the virtual core pointer and keyboard).</summary>
     public const int XI_ALL_MASTER_DEVICES = 1;
 
-    /// <summary>XInput2 flag of a button event the server made up from smooth scrolling.</summary>
-    public const int XI_POINTER_EMULATED = 1 << 16;
-
     /// <summary>Xlib's <c>XEvent</c> union is 24 longs.</summary>
     public const int EVENT_SIZE = 24 * 8;
 
-    /// <summary>Xlib's <c>XGenericEventCookie</c>, the view of an <c>XEvent</c> holding an extension event.</summary>
+    /// <summary>The members every extension event starts with, in the cookie as in the event data.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    public struct GenericEventCookie
+    public struct GenericEventHeader
     {
         public int Type;
         public nuint Serial;
@@ -39,6 +36,13 @@ internal static unsafe partial class X11
         public nint Display;
         public int Extension;
         public int EventType;
+    }
+
+    /// <summary>Xlib's <c>XGenericEventCookie</c>, the view of an <c>XEvent</c> holding an extension event.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct GenericEventCookie
+    {
+        public GenericEventHeader Header;
         public uint Cookie;
         public void* Data;
     }
@@ -47,12 +51,7 @@ internal static unsafe partial class X11
     [StructLayout(LayoutKind.Sequential)]
     public struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EventType;
+        public GenericEventHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;

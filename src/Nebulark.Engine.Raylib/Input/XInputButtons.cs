@@ -93,16 +93,16 @@ internal sealed unsafe class XInputButtons : IDisposable
         {
             X11.XNextEvent(display, eventBuffer);
             var cookie = (X11.GenericEventCookie*)eventBuffer;
-            if (cookie->Type != X11.GENERIC_EVENT || cookie->Extension != opcode || X11.XGetEventData(display, cookie) == 0)
+            if (cookie->Header.Type != X11.GENERIC_EVENT || cookie->Header.Extension != opcode || X11.XGetEventData(display, cookie) == 0)
             {
                 continue;
             }
             try
             {
-                if (cookie->EventType is X11.XI_RAW_BUTTON_PRESS or X11.XI_RAW_BUTTON_RELEASE)
+                if (cookie->Header.EventType is X11.XI_RAW_BUTTON_PRESS or X11.XI_RAW_BUTTON_RELEASE)
                 {
                     var raw = (X11.RawEvent*)cookie->Data;
-                    var pressed = cookie->EventType == X11.XI_RAW_BUTTON_PRESS;
+                    var pressed = cookie->Header.EventType == X11.XI_RAW_BUTTON_PRESS;
                     var overWindow = Locate(out var position) || cursorOnWindow;
                     into.Add(new ButtonChange(raw->Detail, pressed, overWindow, position));
                 }
