@@ -75,6 +75,9 @@ public static class SoundLibrary
     /// <summary>Seconds into <see cref="Supernova"/> at which the star bursts; the animation's flash belongs there.</summary>
     public const float SUPERNOVA_BURST = 0.7f;
 
+    /// <summary>The clips made to be played looping: both music loops and the passing satellite.</summary>
+    public static IReadOnlyList<AudioClip> Loops { get; } = [MenuMusic, RoundMusic, SatellitePass];
+
     /// <summary>Every clip above, music first.</summary>
     public static IReadOnlyList<AudioClip> All { get; } =
     [
