@@ -136,16 +136,8 @@ internal static class MenuLoop
     private static Track Mix(Track pads, Track bells)
     {
         var echoes = Delay.PingPong(bells, 0.75, 0.45f, 2800f);
-        var send = new Track(2, pads.Frames);
-        send.Mix(pads, 0, 0.5f);
-        send.Mix(bells, 0, 1f);
-        send.Mix(echoes, 0, 0.8f);
-        var space = new Reverb(7.0, 1.0, 0.45).Process(send);
-        var mix = new Track(2, pads.Frames);
-        mix.Mix(pads, 0);
-        mix.Mix(bells, 0);
-        mix.Mix(echoes, 0, 0.5f);
-        mix.Mix(space, 0, 0.55f);
+        var space = new Reverb(7.0, 1.0, 0.45).Process(Track.Sum((pads, 0.5f), (bells, 1f), (echoes, 0.8f)));
+        var mix = Track.Sum((pads, 1f), (bells, 1f), (echoes, 0.5f), (space, 0.55f));
         Master.HighPass(mix, 32f);
         return mix;
     }

@@ -196,18 +196,8 @@ internal static class RoundLoop
     private static Track Mix(Track dry, Track wet, Track echo)
     {
         var echoes = Delay.PingPong(echo, BEAT * 0.75, 0.35f, 3500f);
-        var send = new Track(2, dry.Frames);
-        send.Mix(wet, 0);
-        send.Mix(echo, 0, 0.6f);
-        send.Mix(echoes, 0, 0.6f);
-        send.Mix(dry, 0, 0.12f);
-        var space = new Reverb(2.8, 0.7, 0.5).Process(send);
-        var mix = new Track(2, dry.Frames);
-        mix.Mix(dry, 0);
-        mix.Mix(wet, 0);
-        mix.Mix(echo, 0);
-        mix.Mix(echoes, 0, 0.5f);
-        mix.Mix(space, 0, 0.45f);
+        var space = new Reverb(2.8, 0.7, 0.5).Process(Track.Sum((wet, 1f), (echo, 0.6f), (echoes, 0.6f), (dry, 0.12f)));
+        var mix = Track.Sum((dry, 1f), (wet, 1f), (echo, 1f), (echoes, 0.5f), (space, 0.45f));
         Master.HighPass(mix, 30f);
         return mix;
     }

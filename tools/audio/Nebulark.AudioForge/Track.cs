@@ -68,6 +68,18 @@ internal sealed class Track
         }
     }
 
+    /// <summary>A bus: the layers added at their gains.</summary>
+    public static Track Sum(params (Track Track, float Gain)[] layers)
+    {
+        var first = layers[0].Track;
+        var sum = new Track(first.ChannelCount, first.Frames);
+        foreach (var (track, gain) in layers)
+        {
+            sum.Mix(track, 0, gain);
+        }
+        return sum;
+    }
+
     public void Scale(float gain)
     {
         foreach (var channel in Channels)
