@@ -58,6 +58,7 @@ public static class CoreScene
         help.SetActive(false);
 
         root.AddChild("LocalizationManager").AddComponent<LocalizationManager>(l => l.localizationEntries = config.CreateLocalizationEntries());
+        root.AddChild("Soundtrack").AddComponent<Soundtrack>();
     }
 
     private static Transitionable BuildLogo(NodeBuilder root)
