@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Nebulark.Contracts;
 
 namespace Nebulark.App.Account;
 
@@ -14,12 +15,6 @@ public static class AnswerReader
 {
     /// <summary>The error code when a node or its "error_code" is missing: never a success.</summary>
     public const int NO_CODE = int.MinValue;
-
-    /// <summary>The root "error_code" of an answer whose session has expired.</summary>
-    public const int SESSION_EXPIRED_CODE = -1;
-
-    /// <summary>Name of the member that carries an error code.</summary>
-    public const string ERROR_CODE_MEMBER = "error_code";
 
     /// <summary>The member object <paramref name="name"/> of <paramref name="node"/>, or null.</summary>
     public static JsonObject? Child(this JsonNode? node, string name) =>
@@ -49,7 +44,7 @@ public static class AnswerReader
         {
             return NO_CODE;
         }
-        var text = node.ReadText(ERROR_CODE_MEMBER);
+        var text = node.ReadText(AnswerMembers.ERROR_CODE);
         return text.Length == 0 ? NO_CODE : ParseNumber(text);
     }
 

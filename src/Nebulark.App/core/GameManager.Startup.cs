@@ -1,4 +1,6 @@
 using System.Collections;
+using Nebulark.App.Account;
+using Nebulark.Contracts;
 using Nebulark.Engine.Net;
 using Nebulark.Engine.Packages;
 using Nebulark.Engine.Timing;
@@ -89,14 +91,14 @@ public sealed partial class GameManager
     /// </summary>
     public IEnumerator GetApi()
     {
-        var outcome = ApiDiscoveryOutcome.NoAnswer;
-        yield return DiscoverApiInternal(o => outcome = o);
-        switch (outcome)
+        var discovery = Client.Discover();
+        yield return discovery;
+        switch (discovery.Outcome)
         {
-            case ApiDiscoveryOutcome.Supported:
+            case DiscoveryOutcome.Supported:
                 StartRoutine(Launch());
                 break;
-            case ApiDiscoveryOutcome.Unsupported:
+            case DiscoveryOutcome.Unsupported:
                 StartRoutine(LoadInitialScene(SceneNames.APP_UPDATE, false));
                 break;
             default:
@@ -107,19 +109,29 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The launch login with the stored credentials. No answer shows the connection-error panel; any answer
-    /// goes on to the advertisement package and then "Dashboard" (a user with both agreements) or "Login".
+    /// goes on to the advertisement package and then "Dashboard" (a user with both agreements) or "Login":
+    /// a "login" code 0 builds the user (not new) and stores the answer's "email_old", any other code leaves
+    /// nobody logged in.
     /// </summary>
     public IEnumerator Launch()
     {
-        var outcome = LaunchLoginOutcome.NoAnswer;
-        yield return LaunchLoginInternal(o => outcome = o);
-        if (outcome == LaunchLoginOutcome.NoAnswer)
+        var launch = Client.Launch(GetSecureString(PreferenceSettings.EMAIL_ADDRESS_KEY), GetSecureString(PreferenceSettings.PASSWORD_KEY),
+            GetSecureString(PreferenceSettings.EMAIL_ADDRESS_OLD_KEY));
+        yield return launch;
+        if (launch.Status != RequestStatus.Answered)
         {
             ShowConnectionError();
             yield break;
         }
+        var isLoginComplete = false;
+        if (launch.Outcome == LoginOutcome.Success)
+        {
+            var launched = ParseUser(launch.Answer, false);
+            SetSecureString(PreferenceSettings.EMAIL_ADDRESS_OLD_KEY, launch.OperationAnswer.ReadText(AnswerMembers.EMAIL_OLD));
+            isLoginComplete = launched.hasAgreedToPrivacyPolicy && launched.hasAgreedToGeneralTerms;
+        }
         yield return LoadAds();
-        StartRoutine(LoadInitialScene(outcome == LaunchLoginOutcome.Complete ? SceneNames.DASHBOARD : SceneNames.LOGIN, true));
+        StartRoutine(LoadInitialScene(isLoginComplete ? SceneNames.DASHBOARD : SceneNames.LOGIN, true));
     }
 
     /// <summary>
