@@ -26,7 +26,7 @@ internal static class CountrySelectionBuilder
 
         // The list runs from edge to edge of the panel, between two lines.
         var list = body.Child("List").Stretch(-Styles.PanelPadding + Styles.GapSmall, 0f, -Styles.PanelPadding + Styles.GapSmall, 0f);
-        list.ScrollArea("Scroll", out selection.scrollView, out var content).Stretch();
+        list.ScrollArea("Scroll", out selection.scrollView, out var content, showsTopWhenShown: false).Stretch();
         content.Column(0f).FitHeight().With(out selection.toggleGroup);
         list.Child("Top").Anchors(new(0f, 1f), new(1f, 1f)).Pivot(0.5f, 1f).Size(0f, SEPARATOR).Decoration(null, Styles.Line);
         list.Child("Bottom").Anchors(new(0f, 0f), new(1f, 0f)).Pivot(0.5f, 0f).Size(0f, SEPARATOR).Decoration(null, Styles.Line);

@@ -98,7 +98,7 @@ public static partial class ProfilePanelBuilder
         SubPanel(panel, "Form", "Profile.Title", out var body, out var buttons).Fading(out profile.input);
 
         // The form is longer than the screen: it scrolls between the title and the buttons.
-        body.ScrollArea("Scroll", out profile.formScrollView, out var content).Stretch(-Styles.PanelPadding, 0f, -Styles.PanelPadding, 0f);
+        body.ScrollArea("Scroll", out profile.formScrollView, out var content, showsTopWhenShown: false).Stretch(-Styles.PanelPadding, 0f, -Styles.PanelPadding, 0f);
         content.Column(Styles.Gap, new Padding(Styles.PanelPadding, Styles.PanelPadding, 0f, Styles.Gap)).FitHeight();
 
         content.Child("Intro").Text(TextStyles.Body with { Size = Styles.CaptionSize, Color = Styles.TextSecondary }, "Profile.Intro").FitHeight();

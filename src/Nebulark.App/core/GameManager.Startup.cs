@@ -109,30 +109,50 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The launch login with the stored credentials. No answer shows the connection-error panel; any answer
-    /// goes on to the advertisement package and then "Dashboard" (a user with both agreements) or "Login":
-    /// a "login" code 0 builds the user (not new) and stores the answer's "email_old", any other code leaves
-    /// nobody logged in.
+    /// goes on to the advertisement package and then "Dashboard" (a user with both agreements) or "Login".
     /// </summary>
     public IEnumerator Launch()
     {
-        var launch = Client.Launch(GetSecureString(PreferenceSettings.EMAIL_ADDRESS_KEY), GetSecureString(PreferenceSettings.PASSWORD_KEY),
-            GetSecureString(PreferenceSettings.EMAIL_ADDRESS_OLD_KEY));
-        yield return launch;
-        if (launch.Status != RequestStatus.Answered)
+        var outcome = LaunchLoginOutcome.NoAnswer;
+        yield return LaunchLoginInternal(o => outcome = o);
+        if (outcome == LaunchLoginOutcome.NoAnswer)
         {
             ShowConnectionError();
             yield break;
         }
-        var isLoginComplete = false;
-        if (launch.Outcome == LoginOutcome.Success)
-        {
-            var launched = ParseUser(launch.Answer, false);
-            SetSecureString(PreferenceSettings.EMAIL_ADDRESS_OLD_KEY, launch.OperationAnswer.ReadText(AnswerMembers.EMAIL_OLD));
-            isLoginComplete = launched.hasAgreedToPrivacyPolicy && launched.hasAgreedToGeneralTerms;
-        }
         yield return LoadAds();
-        StartRoutine(LoadInitialScene(isLoginComplete ? SceneNames.DASHBOARD : SceneNames.LOGIN, true));
+        StartRoutine(LoadInitialScene(outcome == LaunchLoginOutcome.Complete ? SceneNames.DASHBOARD : SceneNames.LOGIN, true));
     }
+
+    /// <summary>
+    /// Logs in with the stored credentials. On "login" code 0 the user is built (not new) and the answer's
+    /// "email_old" is stored; any other code leaves nobody logged in. Reports the outcome through <paramref name="done"/>.
+    /// </summary>
+    public IEnumerator LaunchLoginInternal(Action<LaunchLoginOutcome> done)
+    {
+        var launch = CreateLaunch();
+        yield return launch;
+        if (launch.Status != RequestStatus.Answered)
+        {
+            done(LaunchLoginOutcome.NoAnswer);
+            yield break;
+        }
+        if (launch.Outcome != LoginOutcome.Success)
+        {
+            done(LaunchLoginOutcome.NotLoggedIn);
+            yield break;
+        }
+        var launched = ParseUser(launch.Answer, false);
+        SetSecureString(PreferenceSettings.EMAIL_ADDRESS_OLD_KEY, launch.OperationAnswer.ReadText(AnswerMembers.EMAIL_OLD));
+        done(launched.hasAgreedToPrivacyPolicy && launched.hasAgreedToGeneralTerms ? LaunchLoginOutcome.Complete : LaunchLoginOutcome.AgreementsMissing);
+    }
+
+    /// <summary>The launch login address with the stored e-mail address, password and previous address.</summary>
+    public string CreateLaunchUrl() => CreateLaunch().Url;
+
+    private AccountRequest<LoginOutcome> CreateLaunch() =>
+        Client.Launch(GetSecureString(PreferenceSettings.EMAIL_ADDRESS_KEY), GetSecureString(PreferenceSettings.PASSWORD_KEY),
+            GetSecureString(PreferenceSettings.EMAIL_ADDRESS_OLD_KEY));
 
     /// <summary>
     /// Downloads the advertisement package of the active language. Only a package that arrived and opened

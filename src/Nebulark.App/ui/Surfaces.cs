@@ -52,9 +52,10 @@ public static class Surfaces
     /// <summary>
     /// A scrolling area: the returned node <paramref name="name"/> is the clipped viewport, which takes the
     /// drags, the wheel and the scroll position; <paramref name="content"/> hangs from its top across its
-    /// width, for the caller to fill and fit (a column, or a long text). It shows its top each time it is shown.
+    /// width, for the caller to fill and fit (a column, or a long text). It shows its top each time it is shown,
+    /// unless <paramref name="showsTopWhenShown"/> is false (a form that keeps its place while a sub-panel covers it).
     /// </summary>
-    public static NodeBuilder ScrollArea(this NodeBuilder parent, string name, out ScrollView view, out NodeBuilder content)
+    public static NodeBuilder ScrollArea(this NodeBuilder parent, string name, out ScrollView view, out NodeBuilder content, bool showsTopWhenShown = true)
     {
         var viewport = parent.Child(name).HitArea().Mask();
         var inner = viewport.Child("Content").Anchors(new(0f, 1f), new(1f, 1f)).Pivot(0.5f, 1f).Size(0f, 0f);
@@ -66,7 +67,7 @@ public static class Surfaces
             s.MovementType = MovementType.Elastic;
         });
         content = inner;
-        return viewport.With<ScrollViewReset>();
+        return showsTopWhenShown ? viewport.With<ScrollViewReset>() : viewport;
     }
 
     /// <summary>The head of a notice in a column: an icon in <paramref name="iconColor"/>, a title and a wrapped message.</summary>
