@@ -90,9 +90,6 @@ public sealed class Login : Screen
             : accountCreationSuccess.Node.ActiveSelf ? accountCreationSuccess : mainTransitionable).Node;
 
     /// <inheritdoc/>
-    public override Node? FirstFocus => login.Node.ActiveSelf ? emailAddress.Node : MainAction;
-
-    /// <inheritdoc/>
     public override bool TakesKeys => base.TakesKeys && !IsBusy;
 
     private string EmailText => emailAddress.Text;

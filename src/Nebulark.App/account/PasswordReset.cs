@@ -59,9 +59,6 @@ public sealed class PasswordReset : KeyLayer
     public override Node FocusScope => (success.Node.ActiveSelf ? success : input).Node;
 
     /// <inheritdoc/>
-    public override Node? FirstFocus => input.Node.ActiveSelf ? emailAddress.Node : MainAction;
-
-    /// <inheritdoc/>
     public override bool TakesKeys => base.TakesKeys && !isClosing;
 
     /// <inheritdoc/>

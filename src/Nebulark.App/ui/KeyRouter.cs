@@ -105,7 +105,9 @@ public sealed class KeyRouter : IFrameSystem
         }
         else if (input.WasKeyPressed(Key.Tab))
         {
-            MoveFocus(top, focused, input.IsKeyDown(Key.Shift) ? -1 : 1);
+            // The first Tab of a keyboard user starts at the first control, wherever the pointer or the opening put the focus;
+            // from a field being edited it goes on to the next.
+            MoveFocus(top, IsFocusVisible || editing is not null ? focused : null, input.IsKeyDown(Key.Shift) ? -1 : 1);
         }
         else if (editing is null && (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left)))
         {
