@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using Nebulark.App.Core;
-using Nebulark.Contracts;
 
 namespace Nebulark.App.Account;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Nebulark.App.Core;
 using Nebulark.App.Ui;
-using Nebulark.Contracts;
 
 namespace Nebulark.App.Account;
 

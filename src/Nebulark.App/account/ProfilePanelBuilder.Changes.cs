@@ -23,22 +23,18 @@ public static partial class ProfilePanelBuilder
             c.transitionable = profile.emailAddressChange;
             c.profile = profile;
         });
-        SubPanel(panel, "Card", "EmailAddressChange.Title", out var body, out var buttons);
-        var form = ChangeForm(body, "EmailAddressChange.Lead");
-        form.CaptionedInput("EmailAddress", "EmailAddressChange.Email.Label", "EmailAddressChange.Email.Placeholder", ContentType.EmailAddress, Styles.Icons.Mail)
-            .Out(out change.emailAddress);
-        form.CaptionedInput("Password", "EmailAddressChange.Password.Label", "EmailAddressChange.Password.Placeholder", ContentType.Password, Styles.Icons.Lock)
-            .Out(out change.password);
-        form.MessageLine("ErrorMessage", CHANGE_MESSAGE_LINES, TextAnchor.UpperLeft).Out(out change.errorMessage);
-        ChangeButtons(buttons, change.OnCancelClick, change.OnOkClick);
+        (change.emailAddress, change.password, change.errorMessage) = ChangePanel(panel, "EmailAddressChange",
+            new ChangeInput("EmailAddress", "EmailAddressChange.Email", ContentType.EmailAddress, Styles.Icons.Mail),
+            new ChangeInput("Password", "EmailAddressChange.Password", ContentType.Password, Styles.Icons.Lock),
+            change.OnCancelClick, change.OnOkClick);
 
         // A sibling of the change panel, so that it stays when the panel fades out.
         var success = new NodeBuilder(panel.Node.Parent ?? panel.Node).Child("EmailAddressChangeSuccess").Stretch().Fading(out change.success);
-        SubPanel(success, "Card", "EmailAddressChange.Success.Title", out var successBody, out var successButtons);
-        var successColumn = successBody.Column(Styles.Gap);
-        successColumn.Child("Icon").Size(CHANGE_SUCCESS_ICON, CHANGE_SUCCESS_ICON).KeepWidth().Decoration(Styles.Icons.Check, Styles.Success, preserveAspect: true);
-        successColumn.Body("Text", "EmailAddressChange.Success.Text", alignment: TextAnchor.UpperCenter).Out(out change.successText);
-        successButtons.PrimaryButton("OkButton", "General.Ok", change.OnSuccessOkClick).Flexible();
+        SubPanel(success, "Card", "EmailAddressChange.Success.Title", out var body, out var buttons);
+        var column = body.Column(Styles.Gap);
+        column.Child("Icon").Size(CHANGE_SUCCESS_ICON, CHANGE_SUCCESS_ICON).KeepWidth().Decoration(Styles.Icons.Check, Styles.Success, preserveAspect: true);
+        column.Body("Text", "EmailAddressChange.Success.Text", alignment: TextAnchor.UpperCenter).Out(out change.successText);
+        buttons.PrimaryButton("OkButton", "General.Ok", change.OnSuccessOkClick).Flexible();
         success.With<EmailAddressChangeSuccess>(s => s.owner = change);
         change.success.Init(false);
     }
@@ -50,14 +46,10 @@ public static partial class ProfilePanelBuilder
             c.transitionable = profile.passwordChange;
             c.profile = profile;
         });
-        SubPanel(panel, "Card", "PasswordChange.Title", out var body, out var buttons);
-        var form = ChangeForm(body, "PasswordChange.Lead");
-        form.CaptionedInput("CurrentPassword", "PasswordChange.Current.Label", "PasswordChange.Current.Placeholder", ContentType.Password, Styles.Icons.Lock)
-            .Out(out change.currentPassword);
-        form.CaptionedInput("NewPassword", "PasswordChange.New.Label", "PasswordChange.New.Placeholder", ContentType.Password, Styles.Icons.Lock)
-            .Out(out change.newPassword);
-        form.MessageLine("ErrorMessage", CHANGE_MESSAGE_LINES, TextAnchor.UpperLeft).Out(out change.errorMessage);
-        ChangeButtons(buttons, change.OnCancelClick, change.OnOkClick);
+        (change.currentPassword, change.newPassword, change.errorMessage) = ChangePanel(panel, "PasswordChange",
+            new ChangeInput("CurrentPassword", "PasswordChange.Current", ContentType.Password, Styles.Icons.Lock),
+            new ChangeInput("NewPassword", "PasswordChange.New", ContentType.Password, Styles.Icons.Lock),
+            change.OnCancelClick, change.OnOkClick);
     }
 
     static partial void BuildConfirmationPendingInfo(NodeBuilder panel, Profile profile)
@@ -83,18 +75,27 @@ public static partial class ProfilePanelBuilder
     private static TextStyle NoticeText(TextAnchor alignment) =>
         TextStyles.Body with { Size = Styles.CaptionSize, Alignment = alignment };
 
-    /// <summary>The column of a change panel's body, with its line of explanation at the top.</summary>
-    private static NodeBuilder ChangeForm(NodeBuilder body, string leadKey)
-    {
-        var form = body.Column(Styles.Gap);
-        form.Child("Lead").Text(TextStyles.Lead with { Size = Styles.CaptionSize, Alignment = TextAnchor.UpperLeft }, leadKey).FitHeight();
-        return form;
-    }
+    /// <summary>An input of a change panel: its texts are under <paramref name="KeyPrefix"/> ".Label" and ".Placeholder".</summary>
+    private readonly record struct ChangeInput(string Name, string KeyPrefix, ContentType ContentType, Sprite Icon);
 
-    /// <summary>Cancel (outlined, left) and OK (filled, right) along the bottom, as on the profile's other panels.</summary>
-    private static void ChangeButtons(NodeBuilder buttons, Action onCancel, Action onOk)
+    /// <summary>
+    /// A change panel's card: its title and lead (under <paramref name="keyPrefix"/> ".Title" and ".Lead"), two
+    /// captioned inputs, the message line, and cancel (outlined, left) and OK (filled, right) along the bottom.
+    /// </summary>
+    private static (ValidatedInputField First, ValidatedInputField Second, ErrorMessage Message) ChangePanel(NodeBuilder panel, string keyPrefix,
+        ChangeInput first, ChangeInput second, Action onCancel, Action onOk)
     {
+        SubPanel(panel, "Card", keyPrefix + ".Title", out var body, out var buttons);
+        var form = body.Column(Styles.Gap);
+        form.Child("Lead").Text(TextStyles.Lead with { Size = Styles.CaptionSize, Alignment = TextAnchor.UpperLeft }, keyPrefix + ".Lead").FitHeight();
+        var inputs = new ValidatedInputField[2];
+        foreach (var (input, i) in new[] { (first, 0), (second, 1) })
+        {
+            form.CaptionedInput(input.Name, input.KeyPrefix + ".Label", input.KeyPrefix + ".Placeholder", input.ContentType, input.Icon).Out(out inputs[i]);
+        }
+        form.MessageLine("ErrorMessage", CHANGE_MESSAGE_LINES, TextAnchor.UpperLeft).Out(out ErrorMessage message);
         buttons.SecondaryButton("CancelButton", "General.Cancel", onCancel).Flexible();
         buttons.PrimaryButton("OkButton", "General.Ok", onOk).Flexible();
+        return (inputs[0], inputs[1], message);
     }
 }

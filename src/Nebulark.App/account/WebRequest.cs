@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Nebulark.App.Core;
-using Nebulark.Contracts;
 using Nebulark.Engine.Net;
 
 namespace Nebulark.App.Account;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Nebulark.App.Account;
-using Nebulark.Contracts;
 using Nebulark.Engine.Net;
 using Nebulark.Engine.Packages;
 using Nebulark.Engine.Timing;

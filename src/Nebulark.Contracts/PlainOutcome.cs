@@ -1,6 +1,4 @@
-using Nebulark.Contracts;
-
-namespace Nebulark.App.Account;
+namespace Nebulark.Contracts;
 
 /// <summary>How a request ended whose answer the screens do not read (UpdateProfile, AcceptTermsAndConditions, NewGame, GetFeedback, SaveFeedback).</summary>
 public enum PlainOutcome

@@ -1,6 +1,4 @@
-using Nebulark.Contracts;
-
-namespace Nebulark.App.Account;
+namespace Nebulark.Contracts;
 
 /// <summary>How a ResendActivationLink request ended, by the code of its "resendactivationlink" member.</summary>
 public enum ResendActivationLinkOutcome

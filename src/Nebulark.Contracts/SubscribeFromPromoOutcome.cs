@@ -1,6 +1,4 @@
-using Nebulark.Contracts;
-
-namespace Nebulark.App.Account;
+namespace Nebulark.Contracts;
 
 /// <summary>How a SubscribeFromPromo request ended, by the code of its "subscribefrompromo" member.</summary>
 public enum SubscribeFromPromoOutcome

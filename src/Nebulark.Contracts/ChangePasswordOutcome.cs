@@ -1,6 +1,4 @@
-using Nebulark.Contracts;
-
-namespace Nebulark.App.Account;
+namespace Nebulark.Contracts;
 
 /// <summary>How a ChangePassword request ended, by the code of its "changepassword" member.</summary>
 public enum ChangePasswordOutcome

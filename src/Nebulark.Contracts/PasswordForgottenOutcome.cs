@@ -1,6 +1,4 @@
-using Nebulark.Contracts;
-
-namespace Nebulark.App.Account;
+namespace Nebulark.Contracts;
 
 /// <summary>How a PasswordForgotten request ended, by the code of its "passwordforgotten" member.</summary>
 public enum PasswordForgottenOutcome

@@ -1,6 +1,4 @@
-using Nebulark.Contracts;
-
-namespace Nebulark.App.Account;
+namespace Nebulark.Contracts;
 
 /// <summary>How a ChangeEmail request ended, by the code of its "changeemail" member.</summary>
 public enum ChangeEmailOutcome

@@ -1,6 +1,4 @@
-using Nebulark.Contracts;
-
-namespace Nebulark.App.Account;
+namespace Nebulark.Contracts;
 
 /// <summary>How a Launch or Login request ended, by the code of its "login" member.</summary>
 public enum LoginOutcome

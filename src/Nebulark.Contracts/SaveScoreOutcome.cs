@@ -1,6 +1,4 @@
-using Nebulark.Contracts;
-
-namespace Nebulark.App.Account;
+namespace Nebulark.Contracts;
 
 /// <summary>How a SaveScore request ended, by the code of its "savescore" member.</summary>
 public enum SaveScoreOutcome
