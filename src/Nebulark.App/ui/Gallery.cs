@@ -4,6 +4,7 @@ using Nebulark.App.Core;
 using Nebulark.Engine;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Rendering;
+using Nebulark.Engine.Timing;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 
@@ -268,7 +269,10 @@ public sealed class Gallery : Screen
 
     private IEnumerator ScrollPageInternal(float fromTop)
     {
-        // The page scrolls itself to the top at the end of the frame in which it is shown; this comes after.
+        // The page scrolls itself to the top at the end of the frame in which it is shown, and its column is
+        // measured in the frames after; this comes once both are done.
+        yield return Wait.Until(() => page.Node.ActiveInHierarchy);
+        yield return Wait.EndOfFrame;
         yield return null;
         yield return null;
         page.VerticalNormalizedPosition = 1f - fromTop;
