@@ -1,7 +1,3 @@
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Nodes;
-
 namespace Nebulark.App.Account;
 
 /// <summary>

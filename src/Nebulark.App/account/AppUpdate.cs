@@ -1,6 +1,3 @@
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-
 namespace Nebulark.App.Account;
 
 /// <summary>

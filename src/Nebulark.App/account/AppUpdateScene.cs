@@ -1,6 +1,3 @@
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Scenes;
 using Nebulark.Engine.Ui;
 

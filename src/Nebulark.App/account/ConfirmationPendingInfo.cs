@@ -1,6 +1,4 @@
 using System.Collections;
-using Nebulark.App.Core;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Timing;
 
 namespace Nebulark.App.Account;

@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Timing;
 using Nebulark.Engine.Ui;
 

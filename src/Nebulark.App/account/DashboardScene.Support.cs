@@ -1,5 +1,3 @@
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Account;

@@ -1,8 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Timing;
 using Nebulark.Engine.Ui;
 

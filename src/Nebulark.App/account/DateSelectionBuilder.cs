@@ -1,4 +1,3 @@
-using Nebulark.App.Ui;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Account;

@@ -1,6 +1,4 @@
 using System.Collections;
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
 
 namespace Nebulark.App.Account;
 

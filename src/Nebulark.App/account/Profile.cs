@@ -1,7 +1,4 @@
 using System.Collections;
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Timing;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;

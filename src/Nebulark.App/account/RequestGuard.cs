@@ -1,6 +1,4 @@
 using System.Collections;
-using Nebulark.App.Core;
-using Nebulark.Engine.Nodes;
 
 namespace Nebulark.App.Account;
 

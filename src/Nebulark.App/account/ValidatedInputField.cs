@@ -1,5 +1,3 @@
-using Nebulark.App.Core;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Account;

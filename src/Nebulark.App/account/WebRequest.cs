@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
-using Nebulark.App.Core;
 using Nebulark.Engine.Net;
 
 namespace Nebulark.App.Account;

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Nebulark.App.Setup;
-using Nebulark.App.Ui;
-using Nebulark.Engine;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Scenes;
 using Nebulark.Engine.Ui;
 

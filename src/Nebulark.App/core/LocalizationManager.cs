@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Nebulark.App.Ui;
 using Nebulark.Engine.Timing;
 
 namespace Nebulark.App.Core;

@@ -1,5 +1,3 @@
-using Nebulark.App.Ui;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Core;

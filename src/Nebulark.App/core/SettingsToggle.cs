@@ -1,7 +1,4 @@
 using System.Numerics;
-using Nebulark.App.Ui;
-using Nebulark.Engine;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 

@@ -1,5 +1,3 @@
-using Nebulark.Engine;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 using EngineButton = Nebulark.Engine.Ui.Button;
 using PressedLook = Nebulark.App.Ui.Button;

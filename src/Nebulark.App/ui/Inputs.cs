@@ -1,7 +1,4 @@
 using Nebulark.App.Account;
-using Nebulark.App.Core;
-using Nebulark.Engine;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Ui;

@@ -1,7 +1,5 @@
 using System.Collections;
 using Nebulark.App.Account;
-using Nebulark.App.Core;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 

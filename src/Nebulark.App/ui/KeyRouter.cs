@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Input;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 using Nebulark.Engine.Ui.Events;
 

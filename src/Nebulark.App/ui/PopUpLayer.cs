@@ -1,5 +1,3 @@
-using Nebulark.App.Core;
-
 namespace Nebulark.App.Ui;
 
 /// <summary>

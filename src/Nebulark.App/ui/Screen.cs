@@ -1,5 +1,4 @@
 using System.Collections;
-using Nebulark.App.Core;
 using Nebulark.Engine.Timing;
 
 namespace Nebulark.App.Ui;

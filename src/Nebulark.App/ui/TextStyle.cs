@@ -1,4 +1,3 @@
-using Nebulark.Engine;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Ui;
