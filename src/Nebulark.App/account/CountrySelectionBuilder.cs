@@ -10,6 +10,9 @@ internal static class CountrySelectionBuilder
 
     private const float SEPARATOR = 2f;
 
+    /// <summary>The cancel button alone at the bottom is this share of a main button's width.</summary>
+    private const float CANCEL_SHARE = 0.6f;
+
     /// <summary>Builds the sub-panel under <paramref name="panel"/>; its list is filled the first time it opens.</summary>
     public static CountrySelection Build(NodeBuilder panel, Profile profile)
     {
@@ -28,7 +31,7 @@ internal static class CountrySelectionBuilder
         list.Child("Top").Anchors(new(0f, 1f), new(1f, 1f)).Pivot(0.5f, 1f).Size(0f, SEPARATOR).Decoration(null, Styles.Line);
         list.Child("Bottom").Anchors(new(0f, 0f), new(1f, 0f)).Pivot(0.5f, 0f).Size(0f, SEPARATOR).Decoration(null, Styles.Line);
 
-        buttons.SecondaryButton("CancelButton", "Profile.Cancel", selection.OnCancelClick).Width(Styles.ButtonWidth * 0.6f);
+        buttons.SecondaryButton("CancelButton", "Profile.Cancel", selection.OnCancelClick).Width(Styles.ButtonWidth * CANCEL_SHARE);
         return selection;
     }
 

@@ -20,6 +20,7 @@ public static class LoginScene
     private const float AGREEMENT_MARGIN = 96f;
     private const float FOOTER_HEIGHT = 120f;
     private const float SCROLL_BAR_WIDTH = 8f;
+    private const float SCROLL_TRACK_OPACITY = 0.55f;
 
     private const int MESSAGE_LINES = 3;
 
@@ -79,7 +80,7 @@ public static class LoginScene
         // The bar runs in the panel's padding to the right of the text.
         var track = area.Child("ScrollBar").Anchors(new(1f, 0f), new(1f, 1f)).Pivot(0.5f, 0.5f)
             .At(Styles.PanelPadding / 2f, 0f).Size(SCROLL_BAR_WIDTH, 0f)
-            .Decoration(Styles.Sprites.ScrollTrack, Styles.Line.WithAlpha(0.55f));
+            .Decoration(Styles.Sprites.ScrollTrack, Styles.Line.WithAlpha(SCROLL_TRACK_OPACITY));
         var handle = track.Child("Handle").Stretch().Decoration(Styles.Sprites.ScrollHandle, Styles.Accent);
         track.With<LoginScrollBar>(b =>
         {

@@ -11,6 +11,7 @@ public static partial class ProfilePanelBuilder
 {
     private const float CHANGE_SUCCESS_ICON = 160f;
     private const float NOTICE_BUTTON_WIDTH = 600f;
+    private const float NOTICE_TEXT_TOP = 24f;
     private const int CHANGE_MESSAGE_LINES = 2;
 
     static partial void BuildEmailAddressChange(NodeBuilder panel, Profile profile)
@@ -58,7 +59,7 @@ public static partial class ProfilePanelBuilder
         var input = panel.Child("Input").Stretch().Fading(out info.input);
         var textLeft = Styles.Gap + Styles.IconSize + Styles.Gap;
         input.Child("Icon").Anchor(0f, 1f).At(Styles.Gap, -Styles.Gap).Size(Styles.IconSize, Styles.IconSize).Decoration(Styles.Icons.Info, Styles.Warning);
-        input.Child("Text").Stretch(textLeft, Styles.TapTargetMin + Styles.GapSmall * 2f, Styles.Gap, Styles.Gap * 0.75f)
+        input.Child("Text").Stretch(textLeft, Styles.TapTargetMin + Styles.GapSmall * 2f, Styles.Gap, NOTICE_TEXT_TOP)
             .Text(NoticeText(TextAnchor.MiddleLeft), "ConfirmationPendingInfo.Text");
         input.SecondaryButton("ResendButton", "ConfirmationPendingInfo.Resend", info.OnResendClick)
             .Anchor(1f, 0f).At(-Styles.GapSmall, Styles.GapSmall).Size(NOTICE_BUTTON_WIDTH, Styles.TapTargetMin);

@@ -15,6 +15,16 @@ public static class Buttons
     /// <summary>How far the focus ring lies outside a button.</summary>
     public const float FOCUS_OUTSET = 10f;
 
+    /// <summary>How far an icon button's ring lies inside its touch area.</summary>
+    private const float RING_INSET = 8f;
+
+    /// <summary>A round button's icon keeps this share of the button free on each side.</summary>
+    private const float ROUND_ICON_INSET = 0.25f;
+
+    // A label's icon is a little larger than the label's letters, and as far from the edge as it is tall less a fifth.
+    private const float ICON_SCALE = 1.25f;
+    private const float ICON_LEFT = 0.8f;
+
     /// <summary>The main action: accent fill, dark capitals; pressed, the fill darkens.</summary>
     public static NodeBuilder PrimaryButton(this NodeBuilder parent, string name, string labelKey, Action onClick, Sprite? icon = null, TextStyle? label = null)
     {
@@ -92,7 +102,7 @@ public static class Buttons
         var button = Frame(parent, name, onClick, out var content, Styles.Sprites.Ring).Size(Styles.IconButtonSize, Styles.IconButtonSize);
         if (ring)
         {
-            content.Child("Ring").Stretch(8f, 8f, 8f, 8f).Decoration(Styles.Sprites.Ring, Styles.Line);
+            content.Child("Ring").Stretch(RING_INSET, RING_INSET, RING_INSET, RING_INSET).Decoration(Styles.Sprites.Ring, Styles.Line);
         }
         var colour = tint ?? Styles.TextPrimary;
         content.Child("Icon").AnchorCentred(0.5f, 0.5f).Size(Styles.IconSize, Styles.IconSize).Decoration(icon, colour, preserveAspect: true).Out(out Image image);
@@ -113,7 +123,7 @@ public static class Buttons
     {
         var button = Frame(parent, name, onClick, out var content, Styles.Sprites.Ring).Size(size, size);
         content.Child("Ring").Stretch().Decoration(Styles.Sprites.Ring, Styles.Accent);
-        var inset = size / 4f;
+        var inset = size * ROUND_ICON_INSET;
         content.Child("Icon").Stretch(inset, inset, inset, inset).Decoration(icon, Styles.TextPrimary);
         return button;
     }
@@ -147,8 +157,8 @@ public static class Buttons
         var left = Styles.GapSmall;
         if (icon is not null)
         {
-            var iconSize = style.Size * 1.25f;
-            var iconLeft = style.Size * 0.8f;
+            var iconSize = style.Size * ICON_SCALE;
+            var iconLeft = style.Size * ICON_LEFT;
             content.Child("Icon").Anchor(0f, 0.5f).At(iconLeft, 0f).Size(iconSize, iconSize).Decoration(icon, style.Color, preserveAspect: true).Out(out Image image);
             iconImage = image;
             left = iconLeft + iconSize;

@@ -20,6 +20,15 @@ public static class GalleryScene
     private const float SAMPLE_HEIGHT = 160f;
     private const float CONTROL_BUTTON_SIZE = CoreScene.CONTROL_BUTTON_SIZE;
 
+    // The sample pieces of the page.
+    private const float WIDE_SAMPLE = 420f;
+    private const float ASPECT_SAMPLE = 288f;
+    private const float FILL_THICKNESS = 48f;
+    private const float ARROW_SIZE = 140f;
+    private const float EFFECT_SIZE = 300f;
+    private const float GLOW_SIZE = 260f;
+    private const float EMBLEM_SIZE = 200f;
+
     // The try-it corner: its names and placements are what the end-to-end test looks for, in canvas units from the lower left.
     private const float LOGO_TOP = 30f;
     private const float HEADLINE_TOP = 170f;
@@ -33,6 +42,12 @@ public static class GalleryScene
     private const float INPUT_Y = 1440f;
     private const float COUNT_X = 880f;
     private const float COUNT_WIDTH = 340f;
+    private const float LOGO_WIDTH = 420f;
+    private const float LOGO_HEIGHT = 120f;
+    private const float HEADLINE_HEIGHT = 80f;
+    private const float LAMP_LABEL_WIDTH = 200f;
+    private const float LAMP_LABEL_HEIGHT = 48f;
+    private const float RULE_THICKNESS = 3f;
 
     /// <summary>Adds the gallery's nodes to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -66,12 +81,12 @@ public static class GalleryScene
 
     private static void BuildHeader(NodeBuilder panel, Gallery gallery)
     {
-        panel.Child("Logo").Anchor(0.5f, 1f).At(0f, -LOGO_TOP).Size(420f, 120f).Decoration(Styles.Sprites.Logo, Color.White, preserveAspect: true);
-        panel.Child("Headline").Anchor(0.5f, 1f).At(0f, -HEADLINE_TOP).Size(PAGE_WIDTH, 80f).Text(TextStyles.Headline, "Gallery.Title");
+        panel.Child("Logo").Anchor(0.5f, 1f).At(0f, -LOGO_TOP).Size(LOGO_WIDTH, LOGO_HEIGHT).Decoration(Styles.Sprites.Logo, Color.White, preserveAspect: true);
+        panel.Child("Headline").Anchor(0.5f, 1f).At(0f, -HEADLINE_TOP).Size(PAGE_WIDTH, HEADLINE_HEIGHT).Text(TextStyles.Headline, "Gallery.Title");
 
         panel.Child("GalleryLamp").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(LAMP_X, LAMP_Y).Size(LAMP_SIZE, LAMP_SIZE).Image(null, Gallery.LampOff).Out(out gallery.lamp);
         // Above the lamp, where the headline leaves room.
-        panel.Child("GalleryLampLabel").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(LAMP_X, LAMP_LABEL_Y).Size(200f, 48f)
+        panel.Child("GalleryLampLabel").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(LAMP_X, LAMP_LABEL_Y).Size(LAMP_LABEL_WIDTH, LAMP_LABEL_HEIGHT)
             .Text(TextStyles.Caption with { Color = Styles.TextMuted, Alignment = TextAnchor.MiddleCenter }, "Gallery.Lamp");
 
         panel.PrimaryButton("GalleryButton", "Gallery.Button", gallery.OnGalleryButtonClick).Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(TRY_X, BUTTON_Y).Width(TRY_WIDTH);
@@ -84,7 +99,7 @@ public static class GalleryScene
         input.OnEndEdit.AddListener(gallery.OnGalleryInputChanged);
 
         // The page scrolls away under this rule, so the corner above reads as fixed.
-        panel.Child("HeaderRule").Anchor(0.5f, 1f).Pivot(0.5f, 0.5f).At(0f, -HEADER_HEIGHT).Size(PAGE_WIDTH, 3f).Decoration(null, Styles.Line);
+        panel.Child("HeaderRule").Anchor(0.5f, 1f).Pivot(0.5f, 0.5f).At(0f, -HEADER_HEIGHT).Size(PAGE_WIDTH, RULE_THICKNESS).Decoration(null, Styles.Line);
     }
 
     /// <summary>A section of the page: its title, then its pieces in a column ("{name}Section").</summary>
@@ -199,8 +214,8 @@ public static class GalleryScene
         section.MessageLine("ErrorMessage", 1).Out(out gallery.errorMessage);
 
         var arrows = section.Child("Direction").Height(SAMPLE_HEIGHT).Row(Styles.GapLarge, stretch: false);
-        arrows.Child("Clockwise").Size(140f, 140f).Decoration(Styles.Icons.Direction, Styles.Accent).With<DirectionIndicator>();
-        arrows.Child("CounterClockwiseRoom").Size(140f, 140f)
+        arrows.Child("Clockwise").Size(ARROW_SIZE, ARROW_SIZE).Decoration(Styles.Icons.Direction, Styles.Accent).With<DirectionIndicator>();
+        arrows.Child("CounterClockwiseRoom").Size(ARROW_SIZE, ARROW_SIZE)
             .Child("CounterClockwise", c => c.Stretch().Scale(-1f, 1f).Decoration(Styles.Icons.Direction, Styles.Accent).With<DirectionIndicator>());
     }
 
@@ -237,13 +252,13 @@ public static class GalleryScene
         var section = Section(page, "Images", "Gallery.Section.Images");
         var shapes = section.Child("Shapes").Height(SAMPLE_HEIGHT).Row(Styles.Gap, stretch: false);
         shapes.Child("Plain").Size(SAMPLE_HEIGHT, SAMPLE_HEIGHT).Decoration(Styles.Icons.Star, Styles.Accent);
-        shapes.Child("Sliced").Size(420f, SAMPLE_HEIGHT).Decoration(Styles.Sprites.Panel, Color.White);
-        shapes.Child("Aspect").Size(288f, SAMPLE_HEIGHT).Decoration(null, Styles.Surface)
+        shapes.Child("Sliced").Size(WIDE_SAMPLE, SAMPLE_HEIGHT).Decoration(Styles.Sprites.Panel, Color.White);
+        shapes.Child("Aspect").Size(ASPECT_SAMPLE, SAMPLE_HEIGHT).Decoration(null, Styles.Surface)
             .Child("Emblem", e => e.Stretch().Decoration(Styles.Emblems[0], Color.White, preserveAspect: true));
 
         var fills = section.Child("Fills").Height(SAMPLE_HEIGHT).Row(Styles.Gap, stretch: false);
-        AnimatedFill(fills.Child("FillHorizontal").Size(420f, 48f), FillMethod.Horizontal, gallery);
-        AnimatedFill(fills.Child("FillVertical").Size(48f, SAMPLE_HEIGHT), FillMethod.Vertical, gallery);
+        AnimatedFill(fills.Child("FillHorizontal").Size(WIDE_SAMPLE, FILL_THICKNESS), FillMethod.Horizontal, gallery);
+        AnimatedFill(fills.Child("FillVertical").Size(FILL_THICKNESS, SAMPLE_HEIGHT), FillMethod.Vertical, gallery);
         AnimatedFill(fills.Child("FillRadial").Size(SAMPLE_HEIGHT, SAMPLE_HEIGHT), FillMethod.Radial360, gallery);
     }
 
@@ -260,8 +275,8 @@ public static class GalleryScene
 
     private static void BuildEffects(NodeBuilder page, Gallery gallery)
     {
-        var row = Section(page, "Effects", "Gallery.Section.Effects").Child("Samples").Height(300f).Row(Styles.GapLarge, stretch: false);
-        row.Child("Particles").Size(300f, 300f).With<ParticleEmitter>(p =>
+        var row = Section(page, "Effects", "Gallery.Section.Effects").Child("Samples").Height(EFFECT_SIZE).Row(Styles.GapLarge, stretch: false);
+        row.Child("Particles").Size(EFFECT_SIZE, EFFECT_SIZE).With<ParticleEmitter>(p =>
         {
             p.Sprite = Styles.Sprites.Spark;
             p.Color = Styles.Accent;
@@ -272,17 +287,17 @@ public static class GalleryScene
         });
         var glow = new Material(Gallery.GLOW_SHADER) { MainColor = Styles.Accent, Texture = Styles.Sprites.Ring };
         glow.SetFloat("intensity", 1f);
-        row.Child("GlowMaterial").Size(260f, 260f).Decoration(Styles.Sprites.Ring, Color.White).Out(out Image glowImage);
+        row.Child("GlowMaterial").Size(GLOW_SIZE, GLOW_SIZE).Decoration(Styles.Sprites.Ring, Color.White).Out(out Image glowImage);
         glowImage.Material = glow;
         gallery.glowMaterial = glow;
     }
 
     private static void BuildFactions(NodeBuilder page)
     {
-        var row = Section(page, "Factions", "Gallery.Section.Factions").Child("Emblems").Height(200f).Row(Styles.Gap, stretch: false);
+        var row = Section(page, "Factions", "Gallery.Section.Factions").Child("Emblems").Height(EMBLEM_SIZE).Row(Styles.Gap, stretch: false);
         for (var i = 0; i < Styles.Emblems.Count; i++)
         {
-            row.Child("Faction" + i).Size(200f, 200f).Decoration(Styles.Emblems[i], Styles.FactionColors[i], preserveAspect: true);
+            row.Child("Faction" + i).Size(EMBLEM_SIZE, EMBLEM_SIZE).Decoration(Styles.Emblems[i], Styles.FactionColors[i], preserveAspect: true);
         }
     }
 
