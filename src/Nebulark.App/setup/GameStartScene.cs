@@ -1,0 +1,103 @@
+using Nebulark.Engine.Scenes;
+using Nebulark.Engine.Ui;
+
+namespace Nebulark.App.Setup;
+
+/// <summary>
+/// Builds the "GameStart" scene: the headline, the spinning emblem in its ring with its glow and the hint
+/// beneath it, the arrow of the direction with its line, the start text, and the back and start buttons
+/// along the bottom. Positions of the middle pieces are from the middle of the canvas, as
+/// <see cref="GameStart"/> moves them there.
+/// </summary>
+public static class GameStartScene
+{
+    /// <summary>Room above the headline: the help button's corner stays free.</summary>
+    public const float HEADLINE_TOP = 216f;
+
+    /// <summary>Side of the spinning emblem's ring; settled, it shrinks by <see cref="GameStart.SETTLED_SCALE"/>.</summary>
+    public const float EMBLEM_SIZE = 460f;
+
+    /// <summary>The glow reaches this far beyond the ring on each side.</summary>
+    public const float GLOW_OUTSET = 120f;
+
+    /// <summary>Height of the middle of the spinning emblem above the middle of the canvas.</summary>
+    public const float SPIN_Y = GameStart.ICON_Y_WITH_DIRECTION;
+
+    /// <summary>Where the start text hangs with two players: below the emblem settled at its lower place.</summary>
+    public const float FRACTION_TEXT_Y = GameStart.ICON_Y_WITHOUT_DIRECTION - EMBLEM_SIZE * GameStart.SETTLED_SCALE / 2f;
+
+    /// <summary>Lines the start text may take.</summary>
+    public const int FRACTION_TEXT_LINES = 2;
+
+    /// <summary>Side of the direction arrow.</summary>
+    public const float ARROW_SIZE = 320f;
+
+    /// <summary>Height of the arrow's middle below the middle of the canvas.</summary>
+    public const float ARROW_Y = -280f;
+
+    /// <summary>Room below the buttons.</summary>
+    public const float BUTTONS_BOTTOM = 160f;
+
+    private static readonly float TextWidth = Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin;
+
+    /// <summary>Adds the screen's nodes and its controller to <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene)
+    {
+        var root = new NodeBuilder(scene.Root.AddChild(SceneNames.GAME_START)).Stretch();
+        var start = root.Node.AddComponent<GameStart>();
+        var panel = root.Child("GameStartPanel").Stretch().Fading(out start.transitionable);
+        start.transitionable.Init(false);
+
+        panel.Child("Headline").TopBand(HEADLINE_TOP, TextStyles.Headline.LinesHeight(1), Styles.ScreenMargin, Styles.ScreenMargin)
+            .Text(TextStyles.Headline, "GameStart.Headline");
+        BuildDirection(panel, start);
+        BuildEmblem(panel, start);
+        BuildStartGroup(panel, start);
+        panel.SecondaryButton("BackButton", "General.Back", start.OnBackClick, Styles.Icons.Back)
+            .Anchor(0f, 0f).At(Styles.ScreenMargin, BUTTONS_BOTTOM).Width(HalfRowWidth).Out(out start.backButton);
+    }
+
+    private static float HalfRowWidth => (Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin - Styles.Gap) / 2f;
+
+    private static void BuildEmblem(NodeBuilder panel, GameStart start)
+    {
+        var container = panel.Child("FractionIconContainer").AnchorCentred(0.5f, 0.5f).At(0f, SPIN_Y).Size(EMBLEM_SIZE, EMBLEM_SIZE)
+            .Out(out start.fractionIconContainer);
+        container.Child("Glow").Stretch(-GLOW_OUTSET, -GLOW_OUTSET, -GLOW_OUTSET, -GLOW_OUTSET)
+            .Decoration(Styles.Sprites.Glow, Styles.Accent).With<Glow>().Out(out Image glow);
+        start.glow = glow;
+        var coin = container.RoundButton("FractionIconButton", Styles.Emblems[0], EMBLEM_SIZE, start.OnFractionIconClick)
+            .Stretch().Out(out start.fractionIconButton);
+        start.fractionIcon = coin.Node.Find<Image>("Icon")!;
+        start.turningParts = [coin.Node.Find("Ring")!];
+
+        container.Child("SpinHint").Anchors(new(0.5f, 0f), new(0.5f, 0f)).Pivot(0.5f, 1f).At(0f, -Styles.Gap)
+            .Size(TextWidth, TextStyles.Caption.LinesHeight(1))
+            .Text(TextStyles.Caption with { Alignment = TextAnchor.MiddleCenter }, "GameStart.SpinHint")
+            .Fading(out var hint);
+        start.spinHint = hint;
+    }
+
+    private static void BuildDirection(NodeBuilder panel, GameStart start)
+    {
+        panel.Child("DirectionIndicator").AnchorCentred(0.5f, 0.5f).At(0f, ARROW_Y).Size(ARROW_SIZE, ARROW_SIZE)
+            .Decoration(SetupArt.Direction, Color.White).With<DirectionIndicator>().Active(false)
+            .Out(out start.directionIndicator);
+        var lineHeight = TextStyles.Lead.LinesHeight(1);
+        panel.Child("DirectionText").AnchorCentred(0.5f, 0.5f).Pivot(0.5f, 1f).At(0f, ARROW_Y - ARROW_SIZE / 2f - Styles.GapSmall)
+            .Size(TextWidth, lineHeight).Text(TextStyles.Lead with { Color = Styles.TextPrimary }).Localized(start.clockwiseLocalizationKey)
+            .Active(false).Out(out start.directionText);
+    }
+
+    private static void BuildStartGroup(NodeBuilder panel, GameStart start)
+    {
+        var group = panel.Child("StartGroup").Stretch().Fading(out start.startGroup);
+        group.Child("FractionText").AnchorCentred(0.5f, 0.5f).Pivot(0.5f, 1f).At(0f, FRACTION_TEXT_Y)
+            .Size(TextWidth, TextStyles.Title.LinesHeight(FRACTION_TEXT_LINES))
+            .Text(TextStyles.Title with { Alignment = TextAnchor.UpperCenter }).Localized("GameStart.FractionText", [string.Empty])
+            .Out(out start.fractionText);
+        group.PrimaryButton("NextButton", "GameStart.Start", start.OnNextClick, Styles.Icons.Play)
+            .Anchor(1f, 0f).At(-Styles.ScreenMargin, BUTTONS_BOTTOM).Width(HalfRowWidth);
+        start.startGroup.Init(false);
+    }
+}
