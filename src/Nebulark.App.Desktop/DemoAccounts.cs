@@ -22,7 +22,14 @@ internal static class DemoAccounts
     /// <summary>Its last name.</summary>
     public const string LAST_NAME = "Player";
 
+    /// <summary>The demo accounts' mail domain, one reserved for tests, so no mail ever leaves for it.</summary>
+    public const string DOMAIN = "nebulark.test";
+
     private const int PASSWORD_BYTES = 18;
+    private const int MAX_ATTEMPTS = 8;
+
+    // Account creation's "address already in use".
+    private const string EMAIL_IN_USE = "4";
 
     /// <summary>
     /// The demo account of <paramref name="type"/> on <paramref name="server"/>: the one kept in the file, made
@@ -39,11 +46,27 @@ internal static class DemoAccounts
             Make(server, type, email, password);
             return new DemoAccount(email, password, type);
         }
-        var account = new DemoAccount($"demo.{key}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(4))}@demo.nebulark.invalid", NewPassword(), type);
-        Make(server, type, account.EmailAddress, account.Password);
-        kept[key] = new JsonObject { ["email"] = account.EmailAddress, ["password"] = account.Password };
-        Write(file, kept);
-        return account;
+        for (var attempt = 0; ; attempt++)
+        {
+            // Short, so the dashboard's header shows a promo account's address (its only name) whole.
+            var account = new DemoAccount($"{key}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(2))}@{DOMAIN}", NewPassword(), type);
+            var made = Make(server, type, account.EmailAddress, account.Password);
+            // An address taken by an account whose password is lost (an earlier file deleted) is of no use.
+            if (made == Outcome.Taken && attempt < MAX_ATTEMPTS)
+            {
+                continue;
+            }
+            kept[key] = new JsonObject { ["email"] = account.EmailAddress, ["password"] = account.Password };
+            Write(file, kept);
+            return account;
+        }
+    }
+
+    private enum Outcome
+    {
+        Made,
+        Taken,
+        Unknown,
     }
 
     private static string KeyOf(User.Type type) => type == User.Type.Promo ? "promo" : "normal";
@@ -52,28 +75,31 @@ internal static class DemoAccounts
     private static string NewPassword() =>
         Convert.ToBase64String(RandomNumberGenerator.GetBytes(PASSWORD_BYTES)).Replace('+', '-').Replace('/', '_');
 
-    private static void Make(EmbeddedServer server, User.Type type, string email, string password)
+    private static Outcome Make(EmbeddedServer server, User.Type type, string email, string password)
     {
         if (type == User.Type.Promo)
         {
             try
             {
                 server.CreatePromoAccount(email, password);
+                return Outcome.Made;
             }
             catch (InvalidOperationException)
             {
-                // Made by an earlier run.
+                return Outcome.Taken;
             }
-            return;
         }
         using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
         var created = Get(client, $"{server.ApiUrl}/CreateAccount.php?email={Esc(email)}&password={Esc(password)}&device=Demo&os=linux&version=demo&language=en");
-        // Made now: the profile is filled in, as a regular player's is, so the dashboard opens on its home panel.
-        // Any other answer (the address is taken, or account creation is limited for a while) leaves the account of an earlier run.
-        if (created?["login"]?["error_code"]?.ToString() == "0" && created["sid"]?.ToString() is { Length: > 0 } sid)
+        var code = created?["login"]?["error_code"]?.ToString();
+        if (code == "0" && created!["sid"]?.ToString() is { Length: > 0 } sid)
         {
+            // The profile is filled in, as a regular player's is, so the dashboard opens on its home panel.
             Get(client, $"{server.ApiUrl}/UpdateProfile.php?sid={Esc(sid)}&sex=&firstname={FIRST_NAME}&lastname={LAST_NAME}&dob=&street=&zip=&city=&country=&newsletter=0&complemented=1");
+            return Outcome.Made;
         }
+        // No answer at all: account creation may be limited for a while; the account of an earlier run stays.
+        return code == EMAIL_IN_USE ? Outcome.Taken : Outcome.Unknown;
     }
 
     private static JsonNode? Get(HttpClient client, string url)
