@@ -11,7 +11,7 @@ namespace Nebulark.App.Desktop;
 /// an address and a password drawn for it, and kept in <see cref="FILE_NAME"/> beside the server's database
 /// (readable by the owner alone) so later runs log the same account in. Nothing here is logged.
 /// </summary>
-internal static class DemoAccounts
+public static class DemoAccounts
 {
     /// <summary>The file of the demo accounts in the server's data folder.</summary>
     public const string FILE_NAME = "demo-accounts.json";
@@ -40,7 +40,7 @@ internal static class DemoAccounts
         var file = Path.Combine(server.DataDirectory, FILE_NAME);
         var kept = Read(file);
         var key = KeyOf(type);
-        if (kept[key] is JsonObject entry && entry["email"]?.GetValue<string>() is { Length: > 0 } email && entry["password"]?.GetValue<string>() is { Length: > 0 } password)
+        if (kept[key] is JsonObject entry && TextOf(entry, "email") is { Length: > 0 } email && TextOf(entry, "password") is { Length: > 0 } password)
         {
             // The database may have been deleted since; making the account again is harmless when it is there.
             Make(server, type, email, password);
@@ -68,6 +68,10 @@ internal static class DemoAccounts
         Taken,
         Unknown,
     }
+
+    // A member that is not text reads as absent: the account is then made anew and the entry replaced.
+    private static string? TextOf(JsonObject entry, string name) =>
+        entry[name] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
 
     private static string KeyOf(User.Type type) => type == User.Type.Promo ? "promo" : "normal";
 

@@ -97,7 +97,7 @@ public sealed class EmbeddedServer : IDisposable
             {
                 account = DemoAccounts.Ensure(this, type);
             }
-            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or HttpRequestException
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException
                 or InvalidOperationException or ArgumentException or System.Text.Json.JsonException or System.Data.Common.DbException)
             {
                 errors.WriteLine($"The {type} demo account could not be made on the built-in server ({failure.Message}).");
