@@ -13,28 +13,32 @@ namespace Nebulark.App.Desktop;
 /// </summary>
 public sealed class AppCatalog
 {
+    private static readonly IReadOnlyList<string> AppSceneNames = [.. SceneNames.All, SceneNames.GALLERY];
+
+    private readonly Lazy<IReadOnlyList<string>> registeredScenes;
     private readonly Lazy<SetupContent?> content;
 
     /// <summary>A catalog of the given names; tests describe an app of their own with it.</summary>
     public AppCatalog(IReadOnlyList<string> registeredScenes, IReadOnlyList<string> knownScenes, Func<SetupContent?> content)
+        : this(() => registeredScenes, knownScenes, content)
     {
-        RegisteredScenes = registeredScenes;
+    }
+
+    private AppCatalog(Func<IReadOnlyList<string>> registeredScenes, IReadOnlyList<string> knownScenes, Func<SetupContent?> content)
+    {
+        this.registeredScenes = new Lazy<IReadOnlyList<string>>(registeredScenes);
         KnownScenes = knownScenes;
         this.content = new Lazy<SetupContent?>(content);
     }
 
-    /// <summary>The app as it is built: its scene list and its shipped content.</summary>
-    public static AppCatalog Shipped()
-    {
-        // The scene list belongs to an engine instance; a window-less one is enough to read it.
-        var scenes = new Host(PreferenceStore.InMemory()).Scenes;
-        AppScenes.RegisterAll(scenes);
-        var known = SceneNames.All.Append(SceneNames.GALLERY).ToList();
-        return new AppCatalog([.. known.Where(scenes.IsRegistered)], known, ReadShippedContent);
-    }
+    /// <summary>
+    /// The app as it is built: its scene list and its shipped content, each read only when an option asks,
+    /// so that an ordinary start pays for neither before its window opens.
+    /// </summary>
+    public static AppCatalog Shipped() => new(RegisteredAppScenes, AppSceneNames, ReadShippedContent);
 
     /// <summary>Scenes that can be opened, the core scene first.</summary>
-    public IReadOnlyList<string> RegisteredScenes { get; }
+    public IReadOnlyList<string> RegisteredScenes => registeredScenes.Value;
 
     /// <summary>Every scene name of the app, including screens that are not built yet.</summary>
     public IReadOnlyList<string> KnownScenes { get; }
@@ -46,6 +50,14 @@ public sealed class AppCatalog
     public IReadOnlyList<int>? RoundCounts => content.Value is { } read
         ? [.. read.Levels.Select(l => l.RoundCount).Where(c => c > 0).Distinct().Order(), 0]
         : null;
+
+    private static IReadOnlyList<string> RegisteredAppScenes()
+    {
+        // The scene list belongs to an engine instance; a window-less one is enough to read it.
+        var scenes = new Host(PreferenceStore.InMemory()).Scenes;
+        AppScenes.RegisterAll(scenes);
+        return [.. AppSceneNames.Where(scenes.IsRegistered)];
+    }
 
     private static SetupContent? ReadShippedContent()
     {
