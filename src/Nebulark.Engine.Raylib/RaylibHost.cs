@@ -59,7 +59,7 @@ public sealed class RaylibHost : Host, IDisposable
         fonts = new FontLibrary(Path.Combine(this.options.AssetRoot, "fonts"), Log);
         TextMeasurer = fonts;
         var rasterCache = this.options.RasterCacheFolder is { } cacheFolder ? new RasterCache(cacheFolder, Log) : null;
-        renderer = new CanvasRenderer(this.options.AssetRoot, SpriteSources, fonts, Log, rasterCache);
+        renderer = new CanvasRenderer(this.options.AssetRoot, SpriteSources, fonts, Log, rasterCache, Trace);
         Input.Clipboard = new RaylibClipboard();
     }
 
@@ -153,7 +153,7 @@ public sealed class RaylibHost : Host, IDisposable
         RL.EndDrawing();
         if (++framesDrawn == 1)
         {
-            Log.Write("Frame: first");
+            Trace.Write("Frame: first");
             OpenDeferredDevices();
             FirstFrameDrawn?.Invoke();
         }

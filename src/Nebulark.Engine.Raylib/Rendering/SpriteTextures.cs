@@ -35,6 +35,7 @@ internal sealed class SpriteTextures : IDisposable
     private readonly ConcurrentQueue<string> removed = new();
     private readonly string assetRoot;
     private readonly DebugLog log;
+    private readonly TraceLog? trace;
     private readonly double keepSeconds;
     private double now;
     private double lastSweep;
@@ -46,9 +47,10 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Creates the cache for files under <paramref name="assetRoot"/> and the package images in <paramref name="sources"/>.</summary>
-    public SpriteTextures(string assetRoot, SpriteSources sources, DebugLog log, double keepSeconds = 10.0, RasterCache? cache = null)
+    public SpriteTextures(string assetRoot, SpriteSources sources, DebugLog log, double keepSeconds = 10.0, RasterCache? cache = null, TraceLog? trace = null)
     {
         this.cache = cache;
+        this.trace = trace;
         this.assetRoot = assetRoot;
         this.sources = sources;
         this.log = log;
@@ -94,9 +96,15 @@ internal sealed class SpriteTextures : IDisposable
             var found = packages.Find(path);
             if (found?.Picture is not { } picture)
             {
-                ReportOnce(path, found is null
-                    ? $"The picture '{path}' is missing: no loaded package holds it."
-                    : $"The picture '{path}' cannot be drawn: {found.Problem}.");
+                if (found is null)
+                {
+                    ReportOnce(path, $"The picture '{path}' is missing: no loaded package holds it.");
+                    trace?.WriteOnce("Missing picture: " + path);
+                }
+                else
+                {
+                    ReportOnce(path, $"The picture '{path}' cannot be drawn: {found.Problem}.");
+                }
                 return false;
             }
             packaged = picture;
@@ -128,9 +136,15 @@ internal sealed class SpriteTextures : IDisposable
         {
             reported.Add(path);
             var file = Resolve(path);
-            log.Error(File.Exists(file)
-                ? $"The picture '{path}' cannot be drawn: {rasterizer.LastError ?? "not a usable SVG"}"
-                : $"The picture '{path}' is missing ({file}).");
+            if (File.Exists(file))
+            {
+                log.Error($"The picture '{path}' cannot be drawn: {rasterizer.LastError ?? "not a usable SVG"}");
+            }
+            else
+            {
+                log.Error($"The picture '{path}' is missing ({file}).");
+                trace?.WriteOnce("Missing picture: " + path);
+            }
             return false;
         }
         textures[key] = new Entry { Texture = texture, LastUsed = now };

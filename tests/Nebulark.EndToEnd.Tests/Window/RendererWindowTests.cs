@@ -37,6 +37,7 @@ public sealed class RenderedScene : IDisposable
 
         using var host = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { AssetRoot = assets, TargetFps = 0, VSync = false });
         host.Log.Sink = Log.Add;
+        host.Trace.Enabled = true;
         host.Scenes.Register("Probe", scene => Build(scene.Root));
         host.Scenes.LoadSceneAsync("Probe");
         for (var i = 0; i < 10; i++)
@@ -206,12 +207,15 @@ public sealed class RendererWindowTests : IClassFixture<RenderedScene>
     }
 
     [Fact]
-    public void Missing_and_broken_art_draws_nothing_and_is_logged_once()
+    public void Missing_and_broken_art_draws_nothing_and_is_logged_once_and_only_missing_art_is_traced()
     {
         AssertNear(Black, scene.At(900f, 1400f));
         AssertNear(Black, scene.At(900f, 1200f));
-        Assert.Single(scene.Log, l => l.Contains("missing.svg", StringComparison.Ordinal));
+        Assert.Single(scene.Log, l => l.StartsWith("ERROR", StringComparison.Ordinal) && l.Contains("missing.svg", StringComparison.Ordinal));
         Assert.Single(scene.Log, l => l.Contains("broken.svg", StringComparison.Ordinal));
+        Assert.Single(scene.Log, l => l.Contains("Missing picture", StringComparison.Ordinal));
+        Assert.Contains("Missing picture: missing.svg", scene.Log);
+        Assert.Single(scene.Log, l => l == "Frame: first");
         // A shader that does not compile leaves the plain sprite.
         Assert.Single(scene.Log, l => l.Contains("shader 'broken'", StringComparison.Ordinal));
         AssertNear(SKColor.Parse("#0000FF"), scene.At(900f, 200f));
