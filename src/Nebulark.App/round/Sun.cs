@@ -29,6 +29,9 @@ public sealed class Sun : Component
     /// <summary>Material property: spreads the surface's shades round mid grey.</summary>
     public const string CONTRAST = "_Contrast";
 
+    /// <summary>Opacity of the glow's particles: they add up, so each is faint.</summary>
+    public const float GLOW_OPACITY = 0.3f;
+
     /// <summary>The shader of the sun's material ("shaders/sun.vs" and "sun.fs").</summary>
     public const string SHADER = "sun";
 
@@ -89,8 +92,17 @@ public sealed class Sun : Component
     /// <summary>The spin and sheet animation of the sun's element.</summary>
     public AnimateTiledTexture? Tiling => Node.GetComponent<AnimateTiledTexture>();
 
+    /// <summary>Seconds of emission run at once when the sun is first shown, so its glow is already there.</summary>
+    public const float PREWARM = 3f;
+
     /// <inheritdoc/>
-    protected override void Start() => SetState(0, 0f);
+    protected override void Start()
+    {
+        SetState(0, 0f);
+        glow?.Prewarm(PREWARM);
+        smallFlares?.Prewarm(PREWARM);
+        bigFlares?.Prewarm(PREWARM);
+    }
 
     /// <summary>
     /// Blends the sun to state <paramref name="stateIndex"/> over <paramref name="duration"/> seconds of
@@ -179,7 +191,7 @@ public sealed class Sun : Component
         var tint = material.MainColor.WithAlpha(1f);
         if (glow is not null)
         {
-            glow.Color = tint;
+            glow.Color = tint.WithAlpha(GLOW_OPACITY);
         }
         if (smallFlares is not null)
         {

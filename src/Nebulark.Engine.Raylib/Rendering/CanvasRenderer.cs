@@ -98,9 +98,12 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
         if (sprite is not null)
         {
             var sliced = image.Type == ImageType.Sliced && image.Sprite is { HasBorder: true };
-            // A nine-sliced sprite keeps its borders at native size, so it is rasterised at native size.
-            var size = sliced ? sprite.NativeSize : rect.Size;
-            if (!Sprites.TryGet(sprite.Path, size.X * scaleX, size.Y * scaleY, out var texture))
+            // A nine-sliced sprite keeps its borders at native size, so it is rasterised at native size; so is a
+            // material's texture, a map its shader samples, which then stays one texture however its node grows.
+            var map = shader is not null && image.Material!.Texture is not null;
+            var (rasterX, rasterY) = map ? (Viewport.Scale, Viewport.Scale) : (scaleX, scaleY);
+            var size = sliced || map ? sprite.NativeSize : rect.Size;
+            if (!Sprites.TryGet(sprite.Path, size.X * rasterX, size.Y * rasterY, out var texture))
             {
                 return;
             }
