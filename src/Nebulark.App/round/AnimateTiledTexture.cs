@@ -63,6 +63,7 @@ public sealed class AnimateTiledTexture : Component
     private IEnumerator TileInternal()
     {
         frameWait.Seconds = framesPerSecond > 0f ? 1f / framesPerSecond : float.PositiveInfinity;
+        frameWait.Restart();
         while (true)
         {
             index = (index + 1) % (rows * columns);
@@ -74,15 +75,23 @@ public sealed class AnimateTiledTexture : Component
         }
     }
 
-    // One wait object for every frame, so the sheet animation allocates nothing as it runs.
+    // One wait object for every frame, so the sheet animation allocates nothing as it runs. Each wait ends
+    // one frame length after the last one was due, not after it was noticed, so frames keep their rate
+    // instead of drifting by a part of a display frame each time; after a stall it starts afresh.
     private sealed class ScaledSeconds : IWait
     {
-        private float until;
+        private float until = float.NaN;
 
         public float Seconds { get; set; }
 
-        public void Begin(Clock clock) => until = clock.Time + Seconds;
+        public void Restart() => until = float.NaN;
 
-        public bool IsDone(Clock clock) => clock.Time >= until;
+        public void Begin(Clock clock)
+        {
+            var next = until + Seconds;
+            until = float.IsNaN(next) || next < clock.Time - Seconds ? clock.Time + Seconds : next;
+        }
+
+        public bool IsDone(Clock clock) => clock.Time >= until - 1e-4f;
     }
 }
