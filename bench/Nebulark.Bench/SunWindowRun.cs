@@ -10,7 +10,7 @@ namespace Nebulark.Bench;
 /// The round's space in the real window, outside BenchmarkDotNet: <c>sun-window fps SECONDS</c> counts the
 /// frames of the busiest moment (<see cref="BusiestMoment"/>) at 540 × 960 with vsync and the frame cap off;
 /// <c>sun-window shots DIR</c> writes screenshots of the developer scene: each sun state and three frames
-/// of the supernova. Run under Xvfb (see <see cref="GalleryDrawBenchmark"/>).
+/// of the supernova; <c>sun-window busiest FILE</c> a screenshot of the busiest moment. Run under Xvfb (see <see cref="GalleryDrawBenchmark"/>).
 /// </summary>
 public static class SunWindowRun
 {
@@ -20,8 +20,17 @@ public static class SunWindowRun
         if (args.Length >= 2 && args[0] == "fps")
         {
             var seconds = float.Parse(args[1], CultureInfo.InvariantCulture);
-            var fps = MeasureFps(seconds);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"nebulark busiest moment: {fps:F1} frames per second"));
+            var (fps, quads) = MeasureFps(seconds);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"nebulark busiest moment: {fps:F1} frames per second, {quads} quads a frame"));
+            return 0;
+        }
+        if (args.Length >= 2 && args[0] == "busiest")
+        {
+            using var host = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { TargetFps = 0, VSync = false });
+            BusiestMoment.Register(host.Scenes);
+            host.Scenes.LoadSceneAsync(BusiestMoment.NAME);
+            Advance(host, 2f);
+            Shoot(host, args[1]);
             return 0;
         }
         if (args.Length >= 2 && args[0] == "shots")
@@ -29,12 +38,12 @@ public static class SunWindowRun
             Shots(args[1]);
             return 0;
         }
-        Console.Error.WriteLine("usage: sun-window fps SECONDS | sun-window shots DIR");
+        Console.Error.WriteLine("usage: sun-window fps SECONDS | sun-window shots DIR | sun-window busiest FILE");
         return 2;
     }
 
-    /// <summary>Frames per second of the busiest moment in the real window, after a warm-up.</summary>
-    public static double MeasureFps(float seconds)
+    /// <summary>Frames per second of the busiest moment in the real window, after a warm-up, and the quads it draws a frame.</summary>
+    public static (double Fps, int Quads) MeasureFps(float seconds)
     {
         using var host = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { TargetFps = 0, VSync = false });
         host.Log.Enabled = false;
@@ -51,7 +60,7 @@ public static class SunWindowRun
             host.Frame(1f / 60f);
             frames++;
         }
-        return frames / watch.Elapsed.TotalSeconds;
+        return (frames / watch.Elapsed.TotalSeconds, host.LastQuadCount);
     }
 
     private static void Shots(string folder)
