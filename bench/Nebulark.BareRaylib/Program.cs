@@ -6,7 +6,8 @@ using Raylib_cs;
 namespace Nebulark.BareRaylib;
 
 /// <summary>
-/// The yardstick for the round's busiest moment: raylib alone, with none of our engine, drawing what that
+/// The yardstick for the round's busiest moment: raylib alone, without our engine's frame loop, node tree
+/// or renderer (only the sun sphere's data is ours, so the sphere is the same), drawing what that
 /// frame draws — a full-window backdrop, the board, the sun's sphere with the app's sun shader and sheet
 /// rendered into a texture and shown, the glow, flares, planets, the supernova's large pieces and shards,
 /// and small sparks up to the same number of textured quads — at 540 × 960 with vsync and the frame cap
@@ -226,48 +227,19 @@ public static class Program
             return new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle)) * radius;
         }
 
-        // The app's sun sphere: 64 slices, 32 stacks, the same mapping.
+        // The app's own sun sphere (64 slices, 32 stacks): its data only, uploaded by raylib itself.
         private static Mesh Sphere(int slices, int stacks)
         {
-            var mesh = new Mesh((slices + 1) * (stacks + 1), slices * stacks * 2);
+            var shape = Nebulark.Engine.Rendering.Mesh.Sphere(slices, stacks);
+            var mesh = new Mesh(shape.Positions.Length, shape.TriangleCount);
             mesh.AllocVertices();
             mesh.AllocTexCoords();
             mesh.AllocNormals();
             mesh.AllocIndices();
-            var vertices = mesh.VerticesAs<Vector3>();
-            var normals = mesh.NormalsAs<Vector3>();
-            var uvs = mesh.TexCoordsAs<Vector2>();
-            var indices = mesh.IndicesAs<ushort>();
-            var v = 0;
-            for (var stack = 0; stack <= stacks; stack++)
-            {
-                var latitude = MathF.PI * stack / stacks;
-                for (var slice = 0; slice <= slices; slice++)
-                {
-                    var u = slice / (float)slices;
-                    var longitude = u * MathF.Tau - MathF.PI;
-                    var point = new Vector3(MathF.Sin(longitude) * MathF.Sin(latitude), MathF.Cos(latitude), MathF.Cos(longitude) * MathF.Sin(latitude));
-                    vertices[v] = point;
-                    normals[v] = point;
-                    uvs[v] = new Vector2(u, stack / (float)stacks);
-                    v++;
-                }
-            }
-            var k = 0;
-            for (var stack = 0; stack < stacks; stack++)
-            {
-                for (var slice = 0; slice < slices; slice++)
-                {
-                    var a = (ushort)(stack * (slices + 1) + slice);
-                    var b = (ushort)(a + slices + 1);
-                    indices[k++] = a;
-                    indices[k++] = b;
-                    indices[k++] = (ushort)(b + 1);
-                    indices[k++] = a;
-                    indices[k++] = (ushort)(b + 1);
-                    indices[k++] = (ushort)(a + 1);
-                }
-            }
+            shape.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
+            shape.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
+            shape.Uvs.AsSpan().CopyTo(mesh.TexCoordsAs<Vector2>());
+            shape.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
             Raylib.UploadMesh(ref mesh, false);
             return mesh;
         }

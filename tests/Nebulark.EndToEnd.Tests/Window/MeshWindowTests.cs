@@ -1,9 +1,7 @@
 using System.Numerics;
 using Nebulark.Engine;
 using Nebulark.Engine.Nodes;
-using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Rendering;
-using Nebulark.Engine.Storage;
 using Nebulark.Engine.Ui;
 using SkiaSharp;
 
@@ -14,15 +12,11 @@ namespace Nebulark.EndToEnd.Tests.Window;
 /// (540 × 960: window pixel (x, y) shows canvas point (2x, 1920 - 2y)), beside spheres whose shader or
 /// texture is missing, and particles that add their light.
 /// </summary>
-public sealed class MeshScene : IDisposable
+public sealed class MeshScene : WindowShot
 {
-    private readonly XvfbDisplay display = new();
-    private readonly string assets = Directory.CreateTempSubdirectory("nebulark-mesh-").FullName;
-
-    public MeshScene()
+    public MeshScene() : base("nebulark-mesh-")
     {
-        RenderedScene.SetNative("DISPLAY", display.Name);
-        RenderedScene.SetNative("LIBGL_ALWAYS_SOFTWARE", "1");
+        var assets = Assets;
         var shipped = Path.Combine(AppContext.BaseDirectory, "assets");
         Directory.CreateDirectory(Path.Combine(assets, "shaders"));
         Directory.CreateDirectory(Path.Combine(assets, "art"));
@@ -35,32 +29,8 @@ public sealed class MeshScene : IDisposable
         File.WriteAllText(Path.Combine(assets, "shaders", "lonely.fs"), "#version 330\nout vec4 finalColor;\nvoid main() { finalColor = vec4(1.0); }\n");
         File.WriteAllText(Path.Combine(assets, "art", "bad.png"), "not a png");
 
-        using var host = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { AssetRoot = assets, TargetFps = 0, VSync = false });
-        host.Log.Sink = Log.Add;
-        host.Scenes.Register("Probe", scene => Build(scene.Root));
-        host.Scenes.LoadSceneAsync("Probe");
-        for (var i = 0; i < 10; i++)
-        {
-            host.Frame(1f / 60f);
-        }
-        var file = Path.Combine(assets, "shot.png");
-        host.SaveScreenshot(file);
-        host.Frame(1f / 60f);
-        Shot = SKBitmap.Decode(file);
+        Take(Build);
     }
-
-    public SKBitmap Shot { get; }
-
-    public List<string> Log { get; } = [];
-
-    public void Dispose()
-    {
-        Shot.Dispose();
-        display.Dispose();
-        Directory.Delete(assets, true);
-    }
-
-    public SKColor At(float canvasX, float canvasY) => Shot.GetPixel((int)(canvasX / 2f), (int)((Node.CANVAS_HEIGHT - canvasY) / 2f));
 
     private static void Build(Node root)
     {
@@ -113,14 +83,6 @@ public sealed class MeshScene : IDisposable
         return node;
     }
 
-    private static Node Place(Node root, string name, float x, float y, float width, float height)
-    {
-        var node = root.AddChild(name);
-        node.AnchorMin = node.AnchorMax = Vector2.Zero;
-        node.AnchoredPosition = new Vector2(x, y);
-        node.SizeDelta = new Vector2(width, height);
-        return node;
-    }
 }
 
 [Collection(InProcessWindowCollection.NAME)]
