@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Nebulark.Engine.Hosting;
+using Nebulark.Engine.Raylib;
+using Nebulark.Engine.Storage;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Rendering;
 using Nebulark.Engine.Ui;
@@ -9,8 +11,10 @@ namespace Nebulark.Bench;
 /// <summary>
 /// The live round's busiest moment (<see cref="BusiestMoment"/>: the sun with every emitter on, all planets,
 /// the supernova's pieces in mid-burst), per frame: the canvas drawer's walk handing every graphic to a
-/// recording renderer, and a whole headless frame (updates, routines, tweens, particles, the walk). Targets:
-/// under 1 ms, and a steady frame allocates nothing.
+/// recording renderer, a whole headless frame (updates, routines, tweens, particles, the walk), and, where
+/// a display is available, a whole frame of the real window (the sun's sphere rendered into its texture,
+/// every sprite and particle, the buffer swap). Targets: under 1 ms for the walk, and a steady frame
+/// allocates nothing.
 /// </summary>
 /// <remarks>
 /// The real window's frame rate beside a bare raylib program drawing the same is measured outside
@@ -24,8 +28,9 @@ public class SunDrawBenchmark
     private readonly CanvasDrawer drawer = new();
     private readonly CountingRenderer counter = new();
     private HeadlessHost host = null!;
+    private RaylibHost? window;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(DrawerWalk), nameof(Frame)])]
     public void SetUp()
     {
         host = new HeadlessHost();
@@ -35,6 +40,29 @@ public class SunDrawBenchmark
         // Warm up: scene live, pools of every emitter full, sheet and spin running.
         host.Steps(600);
     }
+
+    [GlobalSetup(Target = nameof(WindowFrame))]
+    public void SetUpWindow()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new InvalidOperationException("No DISPLAY: run the window benchmark under Xvfb (see GalleryDrawBenchmark).");
+        }
+        window = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { TargetFps = 0, VSync = false });
+        window.Log.Enabled = false;
+        BusiestMoment.Register(window.Scenes);
+        window.Scenes.LoadSceneAsync(BusiestMoment.NAME);
+        for (var i = 0; i < 300; i++)
+        {
+            window.Frame(1f / 60f);
+        }
+    }
+
+    [GlobalCleanup(Target = nameof(WindowFrame))]
+    public void TearDownWindow() => window?.Dispose();
+
+    [Benchmark(Description = "busiest moment: one frame of the real window (540 × 960)")]
+    public void WindowFrame() => window!.Frame(1f / 60f);
 
     [Benchmark(Description = "busiest moment: canvas drawer walk, recording renderer")]
     public int DrawerWalk()
