@@ -9,7 +9,7 @@ namespace Nebulark.Bench;
 /// <summary>
 /// The round's space in the real window, outside BenchmarkDotNet: <c>sun-window fps SECONDS</c> counts the
 /// frames of the busiest moment (<see cref="BusiestMoment"/>) at 540 × 960 with vsync and the frame cap off;
-/// <c>sun-window shots DIR</c> writes screenshots of the developer scene: each sun state and three frames
+/// <c>sun-window shots DIR [ZOOM]</c> writes screenshots (ZOOM 2: the full 1080 × 1920 canvas) of the developer scene: each sun state and three frames
 /// of the supernova; <c>sun-window busiest FILE</c> a screenshot of the busiest moment. Run under Xvfb (see <see cref="GalleryDrawBenchmark"/>).
 /// </summary>
 public static class SunWindowRun
@@ -35,10 +35,10 @@ public static class SunWindowRun
         }
         if (args.Length >= 2 && args[0] == "shots")
         {
-            Shots(args[1]);
+            Shots(args[1], args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 1);
             return 0;
         }
-        Console.Error.WriteLine("usage: sun-window fps SECONDS | sun-window shots DIR | sun-window busiest FILE");
+        Console.Error.WriteLine("usage: sun-window fps SECONDS | sun-window shots DIR [ZOOM] | sun-window busiest FILE");
         return 2;
     }
 
@@ -63,10 +63,16 @@ public static class SunWindowRun
         return (frames / watch.Elapsed.TotalSeconds, host.LastQuadCount);
     }
 
-    private static void Shots(string folder)
+    private static void Shots(string folder, int zoom)
     {
         Directory.CreateDirectory(folder);
-        using var host = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { TargetFps = 0, VSync = false });
+        using var host = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions
+        {
+            TargetFps = 0,
+            VSync = false,
+            Width = RaylibHostOptions.DEFAULT_WIDTH * zoom,
+            Height = RaylibHostOptions.DEFAULT_HEIGHT * zoom,
+        });
         host.Log.Sink = Console.WriteLine;
         SunDemoScene.Register(host.Scenes);
         var load = host.Scenes.LoadSceneAsync(SunDemoScene.NAME);
