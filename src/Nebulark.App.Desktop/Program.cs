@@ -1,11 +1,9 @@
-using System.Diagnostics;
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Nebulark.App.Core;
+using Nebulark.App.Ui;
 using Nebulark.Engine.Platform;
 using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Storage;
-using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Desktop;
 
@@ -21,9 +19,6 @@ public static class Program
     /// <summary>Exit code when the screenshot asked for could not be written.</summary>
     public const int EXIT_SCREENSHOT_FAILED = 4;
 
-    /// <summary>The scene <c>--gallery</c> opens.</summary>
-    public const string GALLERY_SCENE = "Gallery";
-
     /// <summary>Entry point; see <see cref="CommandLine.USAGE"/>.</summary>
     public static int Main(string[] args)
     {
@@ -35,6 +30,24 @@ public static class Program
             return help ? 0 : EXIT_USAGE;
         }
 
+        // The window takes a while to open; the built-in server and the content tables get ready on other
+        // cores meanwhile. The server starts only where a window can open, and the gallery needs none.
+        try
+        {
+            RaylibHost.CheckDisplay();
+        }
+        catch (WindowUnavailableException failure)
+        {
+            return NoWindow(failure);
+        }
+        var settle = Task.Run(() =>
+        {
+            var config = EmbeddedServer.Prepare(
+                AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline), options.Offline || options.Gallery, options.Trace, Console.Error, out var started);
+            return (Config: config, Server: started);
+        });
+        StartUpWarmUp.Begin();
+
         RaylibHost host;
         try
         {
@@ -42,14 +55,15 @@ public static class Program
             {
                 Width = options.Width,
                 Height = options.Height,
-                Backdrop = new Sprite("art/backdrop.svg", new Vector2(1080f, 1920f)),
+                Backdrop = Styles.Sprites.Backdrop,
+                RasterCacheFolder = RaylibHostOptions.DefaultRasterCache("nebulark"),
                 VerboseBackendLog = options.Trace,
             });
         }
         catch (Exception failure) when (failure is WindowUnavailableException or DllNotFoundException)
         {
-            Console.Error.WriteLine($"Nebulark cannot open its window. {failure.Message}");
-            return EXIT_NO_WINDOW;
+            settle.Result.Server?.Dispose();
+            return NoWindow(failure);
         }
 
         using (host)
@@ -60,18 +74,16 @@ public static class Program
                 host.Log.Sink = static line => Console.Out.WriteLine(line);
             }
             host.Platform = platform;
-            // The built-in server starts only once there is a window to use it, and the gallery needs none.
-            AppConfig.Current = EmbeddedServer.Prepare(
-                AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline), options.Offline || options.Gallery, options.Trace, Console.Error, out var server);
+            (AppConfig.Current, var server) = settle.Result;
             using var stopServer = server;
             if (options.Trace)
             {
                 host.AddFrameSystem(new SceneTrace());
             }
             AppScenes.RegisterAll(host.Scenes);
-            if (options.Gallery && host.Scenes.IsRegistered(GALLERY_SCENE))
+            if (options.Gallery && host.Scenes.IsRegistered(SceneNames.GALLERY))
             {
-                host.Scenes.LoadSceneAsync(GALLERY_SCENE);
+                host.Scenes.LoadSceneAsync(SceneNames.GALLERY);
             }
             else
             {
@@ -94,34 +106,19 @@ public static class Program
                 host.Stop();
             });
 
-            var watch = Stopwatch.StartNew();
-            var last = 0.0;
-            var frames = 0;
-            while (!host.IsCloseRequested && (options.ExitAfter is not { } limit || watch.Elapsed.TotalSeconds < limit))
+            host.Run(options.ExitAfter);
+            if (options.Screenshot is { } file && !host.SaveScreenshotNow(file))
             {
-                var now = watch.Elapsed.TotalSeconds;
-                host.Frame((float)(now - last));
-                last = now;
-                if (++frames == 2)
-                {
-                    // Tools that drive the window wait for this line.
-                    host.Log.Write($"window: {host.WindowSize.X:0}x{host.WindowSize.Y:0} ready");
-                }
-            }
-            if (options.Screenshot is { } file)
-            {
-                var saved = false;
-                host.ScreenshotSaved += _ => saved = true;
-                host.SaveScreenshot(file);
-                var now = watch.Elapsed.TotalSeconds;
-                host.Frame((float)(now - last));
-                if (!saved)
-                {
-                    // The reason is in the log; a missing picture must not pass for a finished run.
-                    return EXIT_SCREENSHOT_FAILED;
-                }
+                // The reason is in the log; a missing picture must not pass for a finished run.
+                return EXIT_SCREENSHOT_FAILED;
             }
         }
         return 0;
+    }
+
+    private static int NoWindow(Exception failure)
+    {
+        Console.Error.WriteLine($"Nebulark cannot open its window. {failure.Message}");
+        return EXIT_NO_WINDOW;
     }
 }

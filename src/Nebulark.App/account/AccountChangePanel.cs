@@ -1,40 +1,50 @@
-using System.Collections;
-using Nebulark.App.Core;
-using Nebulark.Engine.Input;
-
 namespace Nebulark.App.Account;
 
 /// <summary>
 /// A panel of the profile that changes the account with two inputs and one request: it opens in place of
-/// the profile form with the first input focused, Enter confirms and Escape cancels, and while its request
+/// the profile form with the first input focused, Enter confirms and Esc cancels, and while its request
 /// runs the dashboard refuses input.
 /// </summary>
-public abstract class AccountChangePanel : AccountForm
+public abstract class AccountChangePanel : KeyLayer
 {
     /// <summary>The panel itself.</summary>
-    public Transitionable? transitionable;
+    public Transitionable transitionable = null!;
 
     /// <summary>The profile form the panel returns to.</summary>
-    public Profile? profile;
+    public Profile profile = null!;
 
-    private readonly AccountChangePanels.RequestGuard guard = new();
-
-    private bool focusPending;
+    /// <summary>The panel's message line.</summary>
+    public ErrorMessage errorMessage = null!;
 
     /// <summary>Whether the change request is waiting for the server.</summary>
-    public bool IsBusy => guard.IsBusy;
+    public bool IsBusy => IsAsking;
+
+    /// <inheritdoc/>
+    public override Transitionable LayerPanel => transitionable;
+
+    /// <inheritdoc/>
+    public override Node? FirstFocus => FirstInput.Node;
 
     /// <summary>Checks the typed values and asks the server for the change.</summary>
     public abstract void OnOkClick();
 
     /// <summary>Closes the panel without a change: back to the profile form.</summary>
-    public abstract void OnCancelClick();
+    public void OnCancelClick()
+    {
+        if (!IsBusy)
+        {
+            ReturnToProfile(transitionable);
+        }
+    }
+
+    /// <inheritdoc/>
+    public override void OnBack() => OnCancelClick();
 
     /// <summary>The input that takes the caret when the panel opens.</summary>
-    protected abstract ValidatedInputField? FirstInput { get; }
+    protected abstract ValidatedInputField FirstInput { get; }
 
     /// <summary>The panel's other input.</summary>
-    protected abstract ValidatedInputField? SecondInput { get; }
+    protected abstract ValidatedInputField SecondInput { get; }
 
     /// <summary>The key of the message for a missing or unusable answer.</summary>
     protected abstract string ConnectionFailedKey { get; }
@@ -45,36 +55,10 @@ public abstract class AccountChangePanel : AccountForm
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        errorMessage?.DoReset();
-        FirstInput?.DoReset();
-        SecondInput?.DoReset();
-        focusPending = true;
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDisable() => guard.Release(profile);
-
-    /// <inheritdoc/>
-    protected override void Update()
-    {
-        if (!AccountChangePanels.TakesInput(transitionable))
-        {
-            return;
-        }
-        if (focusPending)
-        {
-            focusPending = false;
-            AccountChangePanels.FocusFirst(transitionable, FirstInput);
-        }
-        var input = Host.Input;
-        if (input.WasKeyPressed(Key.Enter))
-        {
-            OnOkClick();
-        }
-        else if (input.WasKeyPressed(Key.Escape))
-        {
-            OnCancelClick();
-        }
+        base.OnEnable();
+        errorMessage.DoReset();
+        FirstInput.DoReset();
+        SecondInput.DoReset();
     }
 
     /// <summary>
@@ -87,28 +71,38 @@ public abstract class AccountChangePanel : AccountForm
         {
             return false;
         }
-        HideMessages(FirstInput, SecondInput);
+        errorMessage.HideMessage(FirstInput, SecondInput);
         return true;
     }
 
-    /// <summary>The logged-in user to ask with; without one the connection-failed message shows.</summary>
-    protected User? SessionUser()
+    /// <summary>Whether a user is logged in to ask for; without one the connection-failed message shows.</summary>
+    protected bool HasSession()
     {
-        if (Manager.User is { } user)
+        if (Manager.IsOnline)
         {
-            return user;
+            return true;
         }
         // The profile opens only for a logged-in user; without one there is no session to ask with.
-        ShowConnectionFailed();
-        return null;
+        ShowConnectionFailed(null);
+        return false;
     }
 
     /// <summary>Sends <paramref name="request"/> while the dashboard refuses input, and waits for its answer.</summary>
-    protected IEnumerator Send(WebRequest request) => guard.Send(request, profile);
+    protected System.Collections.IEnumerator Send(IAccountRequest request) => Ask(request, profile.dashboard.panelGroup);
 
     /// <summary>Fades <paramref name="from"/> out, then the profile form in.</summary>
-    protected void ReturnToProfile(Transitionable? from) => AccountChangePanels.Replace(this, from, profile?.input);
+    protected void ReturnToProfile(Transitionable from) => Replace(from, profile.input);
 
-    /// <summary>Shows the message for a missing or unusable answer.</summary>
-    protected void ShowConnectionFailed() => ShowMessage(ConnectionFailedKey, null);
+    /// <summary>Shows the message for an answer the panel cannot use, or none.</summary>
+    protected void ShowConnectionFailed(IAccountRequest? request)
+    {
+        if (request is null)
+        {
+            errorMessage.ShowMessage(ConnectionFailedKey, null);
+        }
+        else
+        {
+            errorMessage.ShowFailure(request, ConnectionFailedKey);
+        }
+    }
 }

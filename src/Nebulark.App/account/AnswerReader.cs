@@ -15,12 +15,6 @@ public static class AnswerReader
     /// <summary>The error code when a node or its "error_code" is missing: never a success.</summary>
     public const int NO_CODE = int.MinValue;
 
-    /// <summary>The root "error_code" of an answer whose session has expired.</summary>
-    public const int SESSION_EXPIRED_CODE = -1;
-
-    /// <summary>Name of the member that carries an error code.</summary>
-    public const string ERROR_CODE_MEMBER = "error_code";
-
     /// <summary>The member object <paramref name="name"/> of <paramref name="node"/>, or null.</summary>
     public static JsonObject? Child(this JsonNode? node, string name) =>
         node is JsonObject parent && parent.TryGetPropertyValue(name, out var child) ? child as JsonObject : null;
@@ -49,7 +43,7 @@ public static class AnswerReader
         {
             return NO_CODE;
         }
-        var text = node.ReadText(ERROR_CODE_MEMBER);
+        var text = node.ReadText(AnswerMembers.ERROR_CODE);
         return text.Length == 0 ? NO_CODE : ParseNumber(text);
     }
 

@@ -1,36 +1,30 @@
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine;
 using Nebulark.Engine.Scenes;
 using Nebulark.Engine.Ui;
-using EngineButton = Nebulark.Engine.Ui.Button;
 
 namespace Nebulark.App.Account;
 
 /// <summary>Builds the "AppUpdate" scene: the update notice below the launch logo, which stays in place.</summary>
 public static class AppUpdateScene
 {
+    /// <summary>The notice's bottom edge, above the bottom of the canvas; the launch logo keeps the space above it.</summary>
+    private const float NOTICE_BOTTOM = 40f;
+
+    private static readonly float NoticeWidth = Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin;
+
     /// <summary>Adds the notice and its controller to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
         // Drawn above the core scene, whose logo stays visible above the notice.
         scene.Root.AddComponent<Canvas>(c => c.SortOrder = CoreScene.SORT_ORDER + 1);
         var root = new NodeBuilder(scene.Root);
-        var notice = root.Child("AppUpdatePanel").AnchorCentred(0.5f, 0f).At(0f, 470f).Size(936f, 860f)
-            .Image(Styles.Sprites.PopUpPanel, Color.White)
-            .Fading(out var fade);
-        root.With(out AppUpdate controller, a =>
-        {
-            a.transitionable = fade;
-            a.updateUrlAndroid = (GameManager.Instance?.Config ?? AppConfig.Current).UpdateUrl;
-        });
-        CoreScene.Notice(notice, Styles.Icons.Info, Styles.Accent, "AppUpdate.Headline", "AppUpdate.Message", 320f);
-        CoreScene.FilledButton(notice.Child("UpdateButton"), "AppUpdate.Update")
-            .Anchor(0.5f, 0f).At(0f, Styles.PanelPadding).Size(Styles.ButtonWidth, Styles.ButtonHeight)
-            .Out(out EngineButton update);
-        update.OnClick.AddListener(controller.OnUpdateClick);
+        var controller = scene.Root.AddComponent<AppUpdate>(a => a.updateUrlAndroid = (GameManager.Instance?.Config ?? AppConfig.Current).UpdateUrl);
+        var notice = root.PopUp("AppUpdatePanel").Anchor(0.5f, 0f).At(0f, NOTICE_BOTTOM).Width(NoticeWidth)
+            .Column(Styles.Gap, Padding.All(Styles.PanelPadding)).FitHeight()
+            .Fading(out controller.transitionable);
+        notice.Notice(Styles.Icons.Info, Styles.Accent, "AppUpdate.Headline", "AppUpdate.Message");
+        notice.PrimaryButton("UpdateButton", "AppUpdate.Update", controller.OnUpdateClick).KeepWidth().Out(out Engine.Ui.Button update);
         // Without an address there is nowhere to send the player; the notice still says why play stops here.
         update.Interactable = controller.updateUrlAndroid.Length > 0;
-        fade.Init(false);
+        controller.transitionable.Init(false);
     }
 }

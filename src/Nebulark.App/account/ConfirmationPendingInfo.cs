@@ -1,6 +1,4 @@
 using System.Collections;
-using Nebulark.App.Core;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Timing;
 
 namespace Nebulark.App.Account;
@@ -16,13 +14,13 @@ public sealed class ConfirmationPendingInfo : Component
     public const float ERROR_SECONDS = 3f;
 
     /// <summary>The notice's text with the resend button.</summary>
-    public Transitionable? input;
+    public Transitionable input = null!;
 
     /// <summary>The part that shows the outcome.</summary>
-    public Transitionable? result;
+    public Transitionable result = null!;
 
     /// <summary>The outcome text.</summary>
-    public LocalizedText? resultText;
+    public LocalizedText resultText = null!;
 
     /// <summary>The link is on its way.</summary>
     public string successLocalizationKey = "ConfirmationPendingInfo.Success";
@@ -31,9 +29,9 @@ public sealed class ConfirmationPendingInfo : Component
     public string errorLocalizationKey = "ConfirmationPendingInfo.Error";
 
     /// <summary>The profile form, and through it the dashboard.</summary>
-    public Profile? profile;
+    public Profile profile = null!;
 
-    private readonly AccountChangePanels.RequestGuard guard = new();
+    private readonly RequestGuard guard = new();
     private Routine? resending;
 
     /// <summary>Whether a resend is under way, from the request until the outcome has been shown.</summary>
@@ -52,39 +50,35 @@ public sealed class ConfirmationPendingInfo : Component
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        input?.Init(true);
-        result?.Init(false);
+        input.Init(true);
+        result.Init(false);
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => guard.Release(profile);
+    protected override void OnDisable() => guard.Release();
 
     private IEnumerator Resend()
     {
         var manager = GameManager.Instance;
         var isSent = false;
-        if (manager?.User is { } user)
+        if (manager is { IsOnline: true })
         {
-            var request = new WebRequest(CreateResendActivationLinkUrl(manager.ApiUrl, user.sessionId));
-            yield return guard.Send(request, profile);
-            if (AccountChangePanels.AnswerCode(request, "resendactivationlink") is not { } code)
+            var request = manager.Client.ResendActivationLink();
+            yield return guard.Ask(request, profile.dashboard.panelGroup);
+            if (request.IsStartingOver)
             {
                 // The app is starting over; the notice goes with the scene.
                 yield break;
             }
-            isSent = code == 0;
+            isSent = request.Outcome == ResendActivationLinkOutcome.Success;
         }
-        resultText?.Set(isSent ? successLocalizationKey : errorLocalizationKey, null);
-        yield return AccountChangePanels.Replace(this, input, result)?.WaitForCompletion();
+        resultText.Set(isSent ? successLocalizationKey : errorLocalizationKey, null);
+        yield return Transitionable.Replace(Node, input, result).WaitForCompletion();
         if (isSent)
         {
             yield break;
         }
         yield return Wait.RealSeconds(ERROR_SECONDS);
-        yield return AccountChangePanels.Replace(this, result, input)?.WaitForCompletion();
+        yield return Transitionable.Replace(Node, result, input).WaitForCompletion();
     }
-
-    /// <summary>The ResendActivationLink address; the session id goes as it is.</summary>
-    public static string CreateResendActivationLinkUrl(string apiUrl, string? sessionId) =>
-        apiUrl + "/ResendActivationLink.php?sid=" + sessionId;
 }

@@ -1,11 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Timing;
-using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Account;
@@ -14,22 +10,22 @@ namespace Nebulark.App.Account;
 /// The country sub-panel of the profile: a list of every country of the active language, its
 /// prioritized countries first, from which one press picks the country of the form.
 /// </summary>
-public sealed class CountrySelection : Component
+public sealed class CountrySelection : KeyLayer
 {
     /// <summary>The sub-panel.</summary>
-    public Transitionable? transitionable;
+    public Transitionable transitionable = null!;
 
     /// <summary>The list.</summary>
-    public ScrollView? scrollView;
+    public ScrollView scrollView = null!;
 
     /// <summary>Keeps at most one entry on.</summary>
-    public ToggleGroup? toggleGroup;
+    public ToggleGroup toggleGroup = null!;
 
     /// <summary>Creates one list entry under the given parent; the entry is copied for each country.</summary>
-    public Func<Node, CountryToggle>? entryTemplate;
+    public Func<Node, CountryToggle> entryTemplate = null!;
 
     /// <summary>The profile form.</summary>
-    public Profile? profile;
+    public Profile profile = null!;
 
     /// <summary>The entries, in list order.</summary>
     public readonly List<CountryToggle> countryToggles = [];
@@ -44,10 +40,7 @@ public sealed class CountrySelection : Component
         set
         {
             countryId = value ?? "";
-            if (profile?.country is { } display)
-            {
-                display.SetTextWithoutNotify(LocalizationManager.Instance?.GetLocalizedCountryName(countryId) ?? "");
-            }
+            profile.country.SetTextWithoutNotify(LocalizationManager.Instance?.GetLocalizedCountryName(countryId) ?? "");
         }
     }
 
@@ -55,16 +48,26 @@ public sealed class CountrySelection : Component
     public void OnCancelClick() => Hide();
 
     /// <inheritdoc/>
+    public override Transitionable LayerPanel => transitionable;
+
+    /// <inheritdoc/>
+    public override void OnBack() => OnCancelClick();
+
+    /// <inheritdoc/>
     protected override void Start() => BuildList();
 
     /// <inheritdoc/>
-    protected override void OnEnable() => StartRoutine(SelectAtEndOfFrame());
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartRoutine(SelectAtEndOfFrame());
+    }
 
     private void BuildList()
     {
         var localization = LocalizationManager.Instance;
-        var content = scrollView?.Content;
-        if (localization is null || content is null || entryTemplate is null || localization.LocalizedCountryNames.Count == 0)
+        var content = scrollView.Content;
+        if (localization is null || content is null || localization.LocalizedCountryNames.Count == 0)
         {
             return;
         }
@@ -82,15 +85,11 @@ public sealed class CountrySelection : Component
         }
         SortEntries(countryToggles, localization.IsPrioritizedCountry, localization.Culture);
         countryToggles[^1].border?.SetActive(false);
-        var y = 0f;
+        // The content is a column: the entries stand in sibling order.
         for (var i = 0; i < countryToggles.Count; i++)
         {
-            var row = countryToggles[i].Node;
-            row.SetSiblingIndex(i);
-            row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, y);
-            y -= row.Size.Y;
+            countryToggles[i].Node.SetSiblingIndex(i);
         }
-        content.SizeDelta = new Vector2(content.SizeDelta.X, -y);
     }
 
     /// <summary>The list order: the active language's prioritized countries, then the rest by their shown names.</summary>
@@ -112,7 +111,7 @@ public sealed class CountrySelection : Component
             yield return null;
         }
         yield return Wait.EndOfFrame;
-        if (scrollView?.Content is not { } content || toggleGroup is null)
+        if (scrollView.Content is not { } content)
         {
             yield break;
         }
@@ -146,12 +145,5 @@ public sealed class CountrySelection : Component
         Hide();
     }
 
-    private void Hide()
-    {
-        if (transitionable is null || profile?.input is not { } form)
-        {
-            return;
-        }
-        Node.Sequence().Append(transitionable.Hide(false)).Append(form.Show(false));
-    }
+    private void Hide() => Replace(transitionable, profile.input);
 }

@@ -1,6 +1,3 @@
-using Nebulark.App.Ui;
-using Nebulark.Engine;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 using Nebulark.Engine.Ui.Events;
 

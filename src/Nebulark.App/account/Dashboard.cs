@@ -1,10 +1,4 @@
-using System.Collections;
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Input;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Packages;
-using Nebulark.Engine.Timing;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 
@@ -14,34 +8,34 @@ namespace Nebulark.App.Account;
 /// The home screen: starts a new game, shows the logged-in player's header with the profile button,
 /// switches between the home panel and the profile panel, logs out, and shows the advertisement group.
 /// </summary>
-public sealed partial class Dashboard : Component
+public sealed partial class Dashboard : Screen
 {
     /// <summary>Name of the template the advertisement package provides for the home panel.</summary>
     public const string AD_GROUP_TEMPLATE = "AdGroup";
 
     /// <summary>The dashboard's input switch; the profile panels turn it off while their requests run.</summary>
-    public CanvasGroup? panelGroup;
+    public CanvasGroup panelGroup = null!;
 
     /// <summary>The whole screen.</summary>
-    public Transitionable? mainTransitionable;
+    public Transitionable mainTransitionable = null!;
 
     /// <summary>The header with the user's name and the profile button.</summary>
-    public Transitionable? profileHeader;
+    public Transitionable profileHeader = null!;
 
     /// <summary>Opens the profile panel.</summary>
-    public Engine.Ui.Button? profileButton;
+    public Engine.Ui.Button profileButton = null!;
 
     /// <summary>The profile panel.</summary>
-    public Transitionable? profile;
+    public Transitionable profile = null!;
 
     /// <summary>The home panel: new-game button, logout button and the scrolling area.</summary>
-    public Transitionable? dashboard;
+    public Transitionable dashboard = null!;
 
     /// <summary>Shows the user's name; display only.</summary>
-    public InputField? userName;
+    public InputField userName = null!;
 
     /// <summary>The scrolling area of the home panel; its content receives the advertisement group.</summary>
-    public ScrollView? scrollView;
+    public ScrollView scrollView = null!;
 
     /// <summary>The panel that closing the profile returns to: the home panel.</summary>
     public Transitionable? currentTransitionable;
@@ -55,18 +49,17 @@ public sealed partial class Dashboard : Component
     /// <summary>The logout button's node; hidden while nobody is logged in, as there is nobody to log out. Optional.</summary>
     public Node? logoutButton;
 
-    // Set from the first click that leaves the screen until the switch has either taken the screen away
-    // or been refused, so that a second click cannot start a second switch.
-    private bool isLeaving;
-
     /// <summary>The advertisement group placed from the session's package, or null.</summary>
     public Node? AdGroup { get; private set; }
 
     /// <summary>Whether the profile panel is open or opening, rather than closed or closing.</summary>
     public bool IsProfileShown { get; private set; }
 
-    /// <summary>Sets the screen up for the session's user (or for offline play) and fades it in.</summary>
-    protected override void Start()
+    /// <inheritdoc/>
+    public override Transitionable LayerPanel => mainTransitionable;
+
+    /// <summary>Sets the screen up for the session's user (or for offline play); the screen then fades in.</summary>
+    protected override void OnOpen()
     {
         var manager = GameManager.Instance;
         currentTransitionable = dashboard;
@@ -80,34 +73,10 @@ public sealed partial class Dashboard : Component
         AdGroup = PlaceAdGroup(manager?.AdvertisementPackage);
         // The screen is hidden before the first panel is chosen, so that panel is enabled once, when the
         // screen fades in (the profile panel counts its openings by that).
-        mainTransitionable?.Init(false);
+        mainTransitionable.Init(false);
         IsProfileShown = firstPanel == profile;
-        dashboard?.Init(!IsProfileShown);
-        profile?.Init(IsProfileShown);
-        mainTransitionable?.Show(false);
-    }
-
-    /// <summary>Desktop habit: Esc closes the open profile panel, unless a field or an overlay has the key.</summary>
-    protected override void Update()
-    {
-        if (!Host.Input.WasKeyPressed(Key.Escape) || !IsProfileShown || isLeaving)
-        {
-            return;
-        }
-        if (panelGroup is { Interactable: false } || Host.Events.Selected?.GetComponent<InputField>() is not null)
-        {
-            return;
-        }
-        if (GameManager.Instance is { } manager && (manager.IsHelpEnabled || manager.PauseCount > 0))
-        {
-            return;
-        }
-        // While a sub-panel stands in the form's place, Esc would throw away what it was opened for.
-        if (profile?.Node.GetComponent<Profile>()?.input is { Node.ActiveSelf: false })
-        {
-            return;
-        }
-        HideProfile();
+        dashboard.Init(!IsProfileShown);
+        profile.Init(IsProfileShown);
     }
 
     /// <summary>
@@ -116,7 +85,7 @@ public sealed partial class Dashboard : Component
     /// </summary>
     public Node? PlaceAdGroup(AssetPackage? package)
     {
-        var content = scrollView?.Content;
+        var content = scrollView.Content;
         if (package is null || content is null)
         {
             return null;
@@ -136,19 +105,19 @@ public sealed partial class Dashboard : Component
     /// <summary>The new-game button: resets the game and goes on to the first setup screen.</summary>
     public void OnNewGameClick()
     {
-        if (isLeaving || GameManager.Instance is not { } manager)
+        if (IsLeaving)
         {
             return;
         }
+        var manager = Manager;
         manager.DoReset();
-        var next = manager.IsTutorialEnabled && manager.IsFirstGame ? SceneNames.FRACTION_SELECTION : SceneNames.TUTORIAL;
-        Leave(manager, next, isForwards: true);
+        LeaveFor(manager.IsTutorialEnabled && manager.IsFirstGame ? SceneNames.FRACTION_SELECTION : SceneNames.TUTORIAL, isForwards: true);
     }
 
     /// <summary>The profile button.</summary>
     public void OnProfileClick()
     {
-        if (isLeaving || GameManager.Instance?.User is not { } user || user.type == User.Type.Promo)
+        if (IsLeaving || GameManager.Instance?.User is not { } user || user.type == User.Type.Promo)
         {
             return;
         }
@@ -158,12 +127,12 @@ public sealed partial class Dashboard : Component
     /// <summary>The logout button: forgets the user and the stored credentials and goes back to the login screen.</summary>
     public void OnLogoutClick()
     {
-        if (isLeaving || GameManager.Instance is not { } manager)
+        if (IsLeaving)
         {
             return;
         }
-        manager.ResetUser();
-        Leave(manager, SceneNames.LOGIN, isForwards: false);
+        Manager.ResetUser();
+        LeaveFor(SceneNames.LOGIN, isForwards: false);
     }
 
     /// <summary>Opens the profile panel: fades the current panel out, then the profile panel in.</summary>
@@ -194,41 +163,33 @@ public sealed partial class Dashboard : Component
 
     private void ShowUser(User? user)
     {
-        profileHeader?.Init(user is not null);
+        profileHeader.Init(user is not null);
         offlineNote?.SetActive(user is null);
         logoutButton?.SetActive(user is not null);
-        if (profileButton is not null)
-        {
-            profileButton.Interactable = user is not null && user.type != User.Type.Promo;
-        }
-        userName?.SetTextWithoutNotify(user?.Name ?? string.Empty);
+        profileButton.Interactable = user is not null && user.type != User.Type.Promo;
+        userName.SetTextWithoutNotify(user?.Name ?? string.Empty);
     }
 
     /// <summary>The name display shows the user's current name again, after the profile or the e-mail changed it.</summary>
-    public void RefreshUserName() => userName?.SetTextWithoutNotify(GameManager.Instance?.User?.Name ?? string.Empty);
+    public void RefreshUserName() => userName.SetTextWithoutNotify(GameManager.Instance?.User?.Name ?? string.Empty);
 
-    private void Leave(GameManager manager, string nextSceneName, bool isForwards)
+    private void LeaveFor(string nextSceneName, bool isForwards)
     {
-        isLeaving = true;
+        // Leaving stops a panel switch half-way; a refused switch sets the panels up again.
         transition?.Kill();
-        var fadeOut = mainTransitionable?.Hide(false);
-        var switching = manager.StartRoutine(manager.SwitchActiveSceneInternal(nextSceneName, fadeOut?.WaitForCompletion(), isForwards));
-        StartRoutine(RestoreWhenRefused(switching));
+        Leave(nextSceneName, isForwards);
     }
 
-    // A switch that succeeds unloads this scene, and this routine with it. One that ends while the screen is
-    // still here was refused (the session has logged why): the screen must come back and take input again.
-    private IEnumerator RestoreWhenRefused(Routine switching)
+    /// <inheritdoc/>
+    protected override void OnSwitchRefused()
     {
-        yield return switching;
-        isLeaving = false;
         var user = GameManager.Instance?.User;
         ShowUser(user);
-        // Leaving stopped any panel switch half-way; nobody logged in any more cannot keep the profile open.
+        // Nobody logged in any more cannot keep the profile open.
         IsProfileShown &= user is not null;
-        dashboard?.Init(!IsProfileShown);
-        profile?.Init(IsProfileShown);
-        mainTransitionable?.Show(false);
+        dashboard.Init(!IsProfileShown);
+        profile.Init(IsProfileShown);
+        base.OnSwitchRefused();
     }
 
     /// <summary>A linked node of the advertisement group opens its address when tapped.</summary>

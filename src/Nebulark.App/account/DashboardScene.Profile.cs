@@ -1,5 +1,3 @@
-using Nebulark.Engine.Nodes;
-
 namespace Nebulark.App.Account;
 
 public static partial class DashboardScene

@@ -1,10 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Timing;
-using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Account;
@@ -13,13 +9,13 @@ namespace Nebulark.App.Account;
 /// The date-of-birth sub-panel of the profile: three wheels for year, month and day, where the day wheel
 /// never offers a day beyond the end of the chosen month.
 /// </summary>
-public sealed class DateSelection : Component
+public sealed class DateSelection : KeyLayer
 {
     /// <summary>The date the wheels show when no date of birth is set.</summary>
     public static readonly DateTime DefaultDate = new(1990, 1, 1);
 
     /// <summary>The sub-panel.</summary>
-    public Transitionable? transitionable;
+    public Transitionable transitionable = null!;
 
     /// <summary>The earliest year offered; lowered to the current year when it lies later.</summary>
     public int minYear = 1900;
@@ -31,19 +27,19 @@ public sealed class DateSelection : Component
     public string[] monthLocalizationKeys = [];
 
     /// <summary>The year wheel: <see cref="minYear"/> at index 0.</summary>
-    public ScrollPicker? yearPicker;
+    public ScrollPicker yearPicker = null!;
 
     /// <summary>The month wheel: January at index 0.</summary>
-    public ScrollPicker? monthPicker;
+    public ScrollPicker monthPicker = null!;
 
     /// <summary>The day wheel: the 1st at index 0, 31 items.</summary>
-    public ScrollPicker? dayPicker;
+    public ScrollPicker dayPicker = null!;
 
     /// <summary>Shows the date the wheels stand on, as the form will show it; optional.</summary>
-    public Text? preview;
+    public Text preview = null!;
 
     /// <summary>The profile form.</summary>
-    public Profile? profile;
+    public Profile profile = null!;
 
     /// <summary>The chosen date; <see cref="DateTime.MinValue"/> while unset.</summary>
     public DateTime date = DateTime.MinValue;
@@ -58,23 +54,18 @@ public sealed class DateSelection : Component
         set
         {
             date = value;
-            if (profile?.dateOfBirth is { } display)
-            {
-                display.SetTextWithoutNotify(value == DateTime.MinValue
-                    ? ""
-                    : LocalizationManager.Instance?.GetLocalizedString(dateLocalizationKey, value) ?? "");
-            }
+            profile.dateOfBirth.SetTextWithoutNotify(value == DateTime.MinValue ? "" : LocalizationManager.Text(dateLocalizationKey, [value]));
         }
     }
 
     /// <summary>The year on the year wheel.</summary>
-    public int Year => minYear + (yearPicker?.SelectedItemIndex ?? 0);
+    public int Year => minYear + yearPicker.SelectedItemIndex;
 
     /// <summary>The month on the month wheel, 1 to 12.</summary>
-    public int Month => (monthPicker?.SelectedItemIndex ?? 0) + 1;
+    public int Month => monthPicker.SelectedItemIndex + 1;
 
     /// <summary>The day on the day wheel, 1 to 31.</summary>
-    public int Day => (dayPicker?.SelectedItemIndex ?? 0) + 1;
+    public int Day => dayPicker.SelectedItemIndex + 1;
 
     /// <summary>Takes the date on the wheels and closes the sub-panel.</summary>
     public void OnOkClick()
@@ -87,6 +78,12 @@ public sealed class DateSelection : Component
     public void OnCancelClick() => Hide();
 
     /// <inheritdoc/>
+    public override Transitionable LayerPanel => transitionable;
+
+    /// <inheritdoc/>
+    public override void OnBack() => OnCancelClick();
+
+    /// <inheritdoc/>
     protected override void Start()
     {
         var currentYear = DateTime.Now.Year;
@@ -96,11 +93,10 @@ public sealed class DateSelection : Component
         {
             years[i] = (minYear + i).ToString(CultureInfo.InvariantCulture);
         }
-        var localization = LocalizationManager.Instance;
         var months = new string[monthLocalizationKeys.Length];
         for (var i = 0; i < months.Length; i++)
         {
-            months[i] = localization?.GetLocalizedString(monthLocalizationKeys[i]) ?? "";
+            months[i] = LocalizationManager.Text(monthLocalizationKeys[i]);
         }
         var days = new string[DAY_COUNT];
         for (var i = 0; i < days.Length; i++)
@@ -113,24 +109,21 @@ public sealed class DateSelection : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => StartRoutine(ResetWheelsAtEndOfFrame());
-
-    private void Wire(ScrollPicker? picker, string[] labels)
+    protected override void OnEnable()
     {
-        if (picker is null)
-        {
-            return;
-        }
+        base.OnEnable();
+        StartRoutine(ResetWheelsAtEndOfFrame());
+    }
+
+    private void Wire(ScrollPicker picker, string[] labels)
+    {
         picker.Init(labels);
         picker.ItemSelected += OnDatePartSelected;
     }
 
     private void OnDatePartSelected()
     {
-        if (dayPicker is not null)
-        {
-            dayPicker.MaxSelectedItemIndex = DateTime.DaysInMonth(Year, Month) - 1;
-        }
+        dayPicker.MaxSelectedItemIndex = DateTime.DaysInMonth(Year, Month) - 1;
         ShowPreview();
     }
 
@@ -139,10 +132,7 @@ public sealed class DateSelection : Component
 
     private void ShowPreview()
     {
-        if (preview is not null)
-        {
-            preview.Content = LocalizationManager.Instance?.GetLocalizedString(dateLocalizationKey, WheelDate) ?? "";
-        }
+        preview.Content = LocalizationManager.Text(dateLocalizationKey, [WheelDate]);
     }
 
     private IEnumerator ResetWheelsAtEndOfFrame()
@@ -154,21 +144,14 @@ public sealed class DateSelection : Component
         }
         yield return Wait.EndOfFrame;
         var shown = date == DateTime.MinValue ? DefaultDate : date;
-        yearPicker?.Reset(shown.Year - minYear);
-        monthPicker?.Reset(shown.Month - 1);
+        yearPicker.Reset(shown.Year - minYear);
+        monthPicker.Reset(shown.Month - 1);
         // A reset constrains the day by the limit in force before it: a wheel left on a short month would
         // turn the 29th of a leap-year February into the 28th. Lifting the limit first shows the kept date.
-        dayPicker?.Reset(0);
-        dayPicker?.Reset(shown.Day - 1, DateTime.DaysInMonth(shown.Year, shown.Month) - 1);
+        dayPicker.Reset(0);
+        dayPicker.Reset(shown.Day - 1, DateTime.DaysInMonth(shown.Year, shown.Month) - 1);
         ShowPreview();
     }
 
-    private void Hide()
-    {
-        if (transitionable is null || profile?.input is not { } form)
-        {
-            return;
-        }
-        Node.Sequence().Append(transitionable.Hide(false)).Append(form.Show(false));
-    }
+    private void Hide() => Replace(transitionable, profile.input);
 }

@@ -1,6 +1,4 @@
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Account;
 
@@ -13,64 +11,43 @@ internal static class DateSelectionBuilder
     private const float YEAR_WIDTH = 260f;
     private const float MONTH_WIDTH = 320f;
     private const float DAY_WIDTH = 180f;
+    private const float PREVIEW_HEIGHT = 120f;
+    private static readonly float PreviewSize = Styles.HeadlineSize * 0.75f;
 
     /// <summary>Builds the sub-panel under <paramref name="panel"/>; the wheels get their labels the first time it opens.</summary>
-    public static DateSelection Build(Node panel, Profile profile)
+    public static DateSelection Build(NodeBuilder panel, Profile profile)
     {
-        var sub = ProfileWidgets.SubPanel(panel, "DateSelection", "DateSelection.Title", out var transitionable);
-
-        sub.Child("Preview").Anchor(0.5f, 0.5f).At(0f, 420f).Size(YEAR_WIDTH + MONTH_WIDTH + DAY_WIDTH + 2f * Styles.Gap, 120f)
-            .Text("", Styles.Display, Styles.HeadlineSize * 0.75f, Styles.Accent, Engine.Ui.TextAnchor.MiddleCenter, t =>
-            {
-                t.Bold = true;
-                t.Wrap = false;
-                t.RaycastTarget = false;
-            })
-            .Out(out Engine.Ui.Text preview);
-
-        var wheels = sub.Child("Wheels").Anchor(0.5f, 0.5f).At(0f, 40f)
-            .Size(YEAR_WIDTH + MONTH_WIDTH + DAY_WIDTH + 2f * Styles.Gap, ScrollPickerBuilder.PickerHeight + ProfileWidgets.LABEL_HEIGHT + Styles.GapSmall);
-        // Day, month, year: the order in which both languages write a date out in words.
-        var day = Column(wheels, "Day", "DateSelection.Day", DAY_WIDTH, -(YEAR_WIDTH + MONTH_WIDTH + 2f * Styles.Gap) * 0.5f);
-        var month = Column(wheels, "Month", "DateSelection.Month", MONTH_WIDTH, (DAY_WIDTH - YEAR_WIDTH) * 0.5f);
-        var year = Column(wheels, "Year", "DateSelection.Year", YEAR_WIDTH, (DAY_WIDTH + MONTH_WIDTH + 2f * Styles.Gap) * 0.5f);
-
+        var sub = ProfilePanelBuilder.SubPanel(panel, "DateSelection", "DateSelection.Title", out var body, out var buttons);
         var selection = sub.Node.AddComponent<DateSelection>(d =>
         {
-            d.transitionable = transitionable;
             d.minYear = MIN_YEAR;
             d.dateLocalizationKey = "Profile.Date";
             d.monthLocalizationKeys = [.. Enumerable.Range(1, 12).Select(m => "DateSelection.Month" + m)];
             d.profile = profile;
-            d.preview = preview;
-            d.dayPicker = ScrollPickerBuilder.Unrestricted(day, "DayPicker", DAY_WIDTH);
-            d.monthPicker = ScrollPickerBuilder.Restricted(month, "MonthPicker", MONTH_WIDTH);
-            d.yearPicker = ScrollPickerBuilder.Restricted(year, "YearPicker", YEAR_WIDTH);
         });
-        foreach (var picker in new ScrollPicker?[] { selection.dayPicker, selection.monthPicker, selection.yearPicker })
-        {
-            var node = picker!.Node;
-            node.AnchorMin = new(0.5f, 0f);
-            node.AnchorMax = new(0.5f, 0f);
-            node.Pivot = new(0.5f, 0f);
-            node.AnchoredPosition = default;
-        }
+        sub.Fading(out selection.transitionable);
 
-        ProfileWidgets.SecondaryButton(sub, "CancelButton", "Profile.Cancel", selection.OnCancelClick, out _)
-            .Anchors(new(0f, 0f), new(0.5f, 0f)).Pivot(0f, 0f)
-            .At(Styles.PanelPadding, Styles.PanelPadding).Size(-Styles.PanelPadding - Styles.Gap * 0.5f, Styles.ButtonHeight);
-        ProfileWidgets.PrimaryButton(sub, "OkButton", "Profile.Ok", selection.OnOkClick, out _)
-            .Anchors(new(0.5f, 0f), new(1f, 0f)).Pivot(1f, 0f)
-            .At(-Styles.PanelPadding, Styles.PanelPadding).Size(-Styles.PanelPadding - Styles.Gap * 0.5f, Styles.ButtonHeight);
+        var column = body.Column(Styles.GapLarge, alignment: TextAnchor.MiddleCenter);
+        column.Child("Preview").Height(PREVIEW_HEIGHT)
+            .Text(TextStyles.Headline with { Size = PreviewSize, Color = Styles.Accent }).Out(out selection.preview);
+
+        // Day, month, year: the order in which both languages write a date out in words.
+        var wheels = column.Child("Wheels").Height(Inputs.CAPTION_HEIGHT + Styles.GapSmall + ScrollPickerBuilder.PickerHeight)
+            .Row(Styles.Gap, alignment: TextAnchor.MiddleCenter, stretch: false);
+        selection.dayPicker = ScrollPickerBuilder.Unrestricted(Wheel(wheels, "Day", "DateSelection.Day", DAY_WIDTH), "DayPicker", DAY_WIDTH);
+        selection.monthPicker = ScrollPickerBuilder.Restricted(Wheel(wheels, "Month", "DateSelection.Month", MONTH_WIDTH), "MonthPicker", MONTH_WIDTH);
+        selection.yearPicker = ScrollPickerBuilder.Restricted(Wheel(wheels, "Year", "DateSelection.Year", YEAR_WIDTH), "YearPicker", YEAR_WIDTH);
+
+        buttons.SecondaryButton("CancelButton", "Profile.Cancel", selection.OnCancelClick).Flexible();
+        buttons.PrimaryButton("OkButton", "Profile.Ok", selection.OnOkClick).Flexible();
         return selection;
     }
 
-    private static Node Column(NodeBuilder wheels, string name, string captionKey, float width, float centreX)
+    /// <summary>A wheel's column: its caption over the place of the picker.</summary>
+    private static NodeBuilder Wheel(NodeBuilder wheels, string name, string captionKey, float width)
     {
-        var column = wheels.Child(name).Anchors(new(0.5f, 0f), new(0.5f, 1f)).Pivot(0.5f, 0.5f).At(centreX, 0f).Size(width, 0f);
-        ProfileWidgets.Caption(column, "Label", captionKey, out _).Row(0f, ProfileWidgets.LABEL_HEIGHT)
-            .Out(out Engine.Ui.Text caption);
-        caption.Alignment = Engine.Ui.TextAnchor.MiddleCenter;
+        var column = wheels.Child(name).Size(width, Inputs.CAPTION_HEIGHT + Styles.GapSmall + ScrollPickerBuilder.PickerHeight).Column(Styles.GapSmall);
+        column.Caption("Label", captionKey, TextAnchor.MiddleCenter);
         return column;
     }
 }

@@ -1,6 +1,4 @@
 using System.Collections;
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
 
 namespace Nebulark.App.Account;
 
@@ -11,10 +9,10 @@ namespace Nebulark.App.Account;
 public sealed class EmailAddressChange : AccountChangePanel
 {
     /// <summary>The new e-mail address.</summary>
-    public ValidatedInputField? emailAddress;
+    public ValidatedInputField emailAddress = null!;
 
     /// <summary>The account's password, as confirmation.</summary>
-    public ValidatedInputField? password;
+    public ValidatedInputField password = null!;
 
     /// <summary>The new address is no valid e-mail address.</summary>
     public string emailAddressInvalidKey = "EmailAddressChange.Message.EmailAddressInvalid";
@@ -35,13 +33,10 @@ public sealed class EmailAddressChange : AccountChangePanel
     public string connectionFailedKey = "EmailAddressChange.Message.ConnectionFailed";
 
     /// <summary>The success panel, with its OK button.</summary>
-    public Transitionable? success;
+    public Transitionable success = null!;
 
     /// <summary>The success text; the new address is its {0}.</summary>
-    public LocalizedText? successText;
-
-    /// <summary>The code of the "changeemail" member for an address the server refuses as invalid.</summary>
-    public const int EMAIL_INVALID_CODE = 5;
+    public LocalizedText successText = null!;
 
     /// <summary>Checks the typed values and asks the server to change the address.</summary>
     public override void OnOkClick()
@@ -50,25 +45,19 @@ public sealed class EmailAddressChange : AccountChangePanel
         {
             return;
         }
-        if (!Utility.IsValidEmailAddress(NewAddress))
+        if (!Utility.IsValidEmailAddress(emailAddress.Text))
         {
-            ShowMessage(emailAddressInvalidKey, null, emailAddress);
+            errorMessage.ShowMessage(emailAddressInvalidKey, null, emailAddress);
             return;
         }
-        if (Password.Length < Manager.minPasswordLength)
+        if (password.Text.Length < Manager.minPasswordLength)
         {
             ShowPasswordTooShort();
             return;
         }
-        StartRoutine(ChangeEmailAddress());
-    }
-
-    /// <summary>Closes the panel without a change: back to the profile form.</summary>
-    public override void OnCancelClick()
-    {
-        if (!IsBusy)
+        if (HasSession())
         {
-            ReturnToProfile(transitionable);
+            StartRoutine(ChangeEmailAddress());
         }
     }
 
@@ -76,78 +65,62 @@ public sealed class EmailAddressChange : AccountChangePanel
     public void OnSuccessOkClick() => ReturnToProfile(success);
 
     /// <inheritdoc/>
-    protected override ValidatedInputField? FirstInput => emailAddress;
+    protected override ValidatedInputField FirstInput => emailAddress;
 
     /// <inheritdoc/>
-    protected override ValidatedInputField? SecondInput => password;
+    protected override ValidatedInputField SecondInput => password;
 
     /// <inheritdoc/>
     protected override string ConnectionFailedKey => connectionFailedKey;
 
-    private string NewAddress => emailAddress?.Text ?? string.Empty;
-
-    private string Password => password?.Text ?? string.Empty;
-
     private IEnumerator ChangeEmailAddress()
     {
-        if (SessionUser() is not { } user)
-        {
-            yield break;
-        }
         var manager = Manager;
-        var newAddress = NewAddress;
-        var request = new WebRequest(CreateChangeEmailUrl(manager.ApiUrl, user.sessionId, newAddress, Password));
+        var newAddress = emailAddress.Text;
+        var request = manager.Client.ChangeEmail(newAddress, password.Text);
         yield return Send(request);
-        switch (AccountChangePanels.AnswerCode(request, "changeemail"))
+        switch (request.Outcome)
         {
-            case null:
-                // The app is starting over; this panel goes with the scene.
+            case ChangeEmailOutcome.Success:
+                Apply(manager, newAddress, request.OperationAnswer.ReadText(AnswerMembers.EMAIL_OLD));
+                Replace(transitionable, success);
                 break;
-            case 0:
-                Apply(manager, user, newAddress, request.Result.Child("changeemail").ReadText("email_old"));
-                AccountChangePanels.Replace(this, transitionable, success);
+            case ChangeEmailOutcome.EmailAddressAlreadyUsed:
+                errorMessage.ShowMessage(emailAddressAlreadyUsedKey, null, emailAddress);
                 break;
-            case 1:
-                ShowMessage(emailAddressAlreadyUsedKey, null, emailAddress);
-                break;
-            case 2:
+            case ChangeEmailOutcome.PasswordTooShort:
                 ShowPasswordTooShort();
                 break;
-            case 3:
-                ShowMessage(passwordWrongKey, null, password);
+            case ChangeEmailOutcome.PasswordWrong:
+                errorMessage.ShowMessage(passwordWrongKey, null, password);
                 break;
-            case 4:
-                ShowMessage(serverFailedKey, null);
+            case ChangeEmailOutcome.ServerFailed:
+                errorMessage.ShowMessage(serverFailedKey, null);
                 break;
-            case EMAIL_INVALID_CODE:
+            case ChangeEmailOutcome.EmailAddressInvalid:
                 // The server's address check is stricter than the app's; say what it refused, not that it cannot be reached.
-                ShowMessage(emailAddressInvalidKey, null, emailAddress);
+                errorMessage.ShowMessage(emailAddressInvalidKey, null, emailAddress);
+                break;
+            case null when request.IsStartingOver:
+                // The app is starting over; this panel goes with the scene.
                 break;
             default:
-                ShowConnectionFailed();
+                ShowConnectionFailed(request);
                 break;
         }
     }
 
-    private void Apply(GameManager manager, User user, string newAddress, string previousAddress)
+    private void Apply(GameManager manager, string newAddress, string previousAddress)
     {
+        var user = manager.User!;
         user.emailAddress = newAddress;
         manager.SetSecureString(PreferenceSettings.EMAIL_ADDRESS_KEY, newAddress);
         manager.SetSecureString(PreferenceSettings.EMAIL_ADDRESS_OLD_KEY, previousAddress);
-        profile?.emailAddress?.SetTextWithoutNotify(newAddress);
+        profile.emailAddress.SetTextWithoutNotify(newAddress);
         // A player without names is shown by the address, so the header changes too.
-        profile?.dashboard?.userName?.SetTextWithoutNotify(user.Name);
-        if (successText is not null)
-        {
-            successText.Arguments = [newAddress];
-        }
+        profile.dashboard.RefreshUserName();
+        successText.Arguments = [newAddress];
     }
 
-    /// <summary>The ChangeEmail address: session id as it is, the new address and the password escaped.</summary>
-    public static string CreateChangeEmailUrl(string apiUrl, string? sessionId, string newAddress, string password) =>
-        apiUrl + "/ChangeEmail.php?sid=" + sessionId
-        + "&email_new=" + WebRequest.Escape(newAddress)
-        + "&password=" + WebRequest.Escape(password);
-
-    private void ShowPasswordTooShort() => ShowMessage(passwordTooShortKey, [Manager.minPasswordLength], password);
+    private void ShowPasswordTooShort() => errorMessage.ShowMessage(passwordTooShortKey, [Manager.minPasswordLength], password);
 }

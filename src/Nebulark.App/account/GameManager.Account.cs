@@ -1,39 +1,8 @@
 using System.Collections;
-using System.Globalization;
-using System.Text;
 using System.Text.Json.Nodes;
 using Nebulark.App.Account;
 
 namespace Nebulark.App.Core;
-
-/// <summary>How API discovery ended.</summary>
-public enum ApiDiscoveryOutcome
-{
-    /// <summary>No usable answer: network or HTTP error, time-out, or no JSON.</summary>
-    NoAnswer,
-
-    /// <summary>The server no longer serves this version of the app.</summary>
-    Unsupported,
-
-    /// <summary>The API address is known.</summary>
-    Supported,
-}
-
-/// <summary>How the launch login with the stored credentials ended.</summary>
-public enum LaunchLoginOutcome
-{
-    /// <summary>No usable answer.</summary>
-    NoAnswer,
-
-    /// <summary>The server answered, but nobody is logged in.</summary>
-    NotLoggedIn,
-
-    /// <summary>A user is logged in who has not agreed to both the privacy policy and the general terms.</summary>
-    AgreementsMissing,
-
-    /// <summary>A user is logged in with both agreements.</summary>
-    Complete,
-}
 
 public sealed partial class GameManager
 {
@@ -52,12 +21,19 @@ public sealed partial class GameManager
     private AppConfig config = new();
     private string apiUrl = string.Empty;
     private User? user;
+    private AccountClient? client;
+
+    /// <summary>The account server's requests, one call each.</summary>
+    public AccountClient Client => client ??= new AccountClient(this);
 
     /// <summary>The configuration the session object was fed from.</summary>
     public AppConfig Config => config;
 
     /// <summary>The API base address; empty until API discovery has supplied it.</summary>
     public string ApiUrl => apiUrl;
+
+    /// <summary>Takes the API base address of a supported discovery answer.</summary>
+    internal void SetApiUrl(string url) => apiUrl = url ?? string.Empty;
 
     /// <summary>The logged-in user, or null while the app runs offline.</summary>
     public User? User => user;
@@ -163,58 +139,6 @@ public sealed partial class GameManager
         }
     }
 
-    // Start-up requests. Start-up composes them with its progress bar, connection-error panel and first screen.
-
-    /// <summary>
-    /// Sends the API discovery request to <see cref="getApiUrl"/>. On a supported answer <see cref="ApiUrl"/>
-    /// becomes its "api_url". Reports the outcome through <paramref name="done"/>.
-    /// </summary>
-    public IEnumerator DiscoverApiInternal(Action<ApiDiscoveryOutcome> done)
-    {
-        var request = new WebRequest(getApiUrl);
-        yield return request.Send(false);
-        if (request.Result is not { } answer)
-        {
-            done(ApiDiscoveryOutcome.NoAnswer);
-            yield break;
-        }
-        if (!answer.ReadTruth("api_supported"))
-        {
-            done(ApiDiscoveryOutcome.Unsupported);
-            yield break;
-        }
-        apiUrl = answer.ReadText("api_url");
-        done(ApiDiscoveryOutcome.Supported);
-    }
-
-    /// <summary>
-    /// Logs in with the stored credentials. On "login" code 0 the user is built (not new) and the answer's
-    /// "email_old" is stored; any other code leaves nobody logged in. Reports the outcome through <paramref name="done"/>.
-    /// </summary>
-    public IEnumerator LaunchLoginInternal(Action<LaunchLoginOutcome> done)
-    {
-        var request = new WebRequest(CreateLaunchUrl());
-        yield return request.Send(false);
-        if (request.Result is not { } answer)
-        {
-            done(LaunchLoginOutcome.NoAnswer);
-            yield break;
-        }
-        if (request.GetChildErrorCode("login") != 0)
-        {
-            done(LaunchLoginOutcome.NotLoggedIn);
-            yield break;
-        }
-        var launched = ParseUser(answer, false);
-        SetSecureString(PreferenceSettings.EMAIL_ADDRESS_OLD_KEY, answer.Child("login").ReadText("email_old"));
-        done(launched.hasAgreedToPrivacyPolicy && launched.hasAgreedToGeneralTerms ? LaunchLoginOutcome.Complete : LaunchLoginOutcome.AgreementsMissing);
-    }
-
-    /// <summary>The launch login address with the stored e-mail address, password and previous address.</summary>
-    public string CreateLaunchUrl() =>
-        WebRequest.CreateBaseLoginUrl("Launch", GetSecureString(PreferenceSettings.EMAIL_ADDRESS_KEY), GetSecureString(PreferenceSettings.PASSWORD_KEY))
-        + "&email_old=" + WebRequest.Escape(GetSecureString(PreferenceSettings.EMAIL_ADDRESS_OLD_KEY));
-
     /// <summary>The advertisement package address for the active language.</summary>
     public string CreateAdsUrl() => $"{assetBaseUrl}/nebulark_assets/{ADS_PLATFORM}/ads.{ActiveLanguageCode}";
 
@@ -267,52 +191,28 @@ public sealed partial class GameManager
     }
 
     /// <summary>The terms agreement request behind <see cref="SaveTermsAgreement"/>.</summary>
-    public IEnumerator SaveTermsAgreementInternal() =>
-        SendWhileLoggedIn(u => string.Format(CultureInfo.InvariantCulture, "{0}/AcceptTermsAndConditions.php?sid={1}&userid={2}&dsgvo=1&agb=1", apiUrl, u.sessionId, u.id));
+    public IEnumerator SaveTermsAgreementInternal() => SendWhileLoggedIn(u => Client.AcceptTermsAndConditions(u));
 
     /// <summary>The score request behind <see cref="SaveScore"/>.</summary>
-    public IEnumerator SaveScoreInternal(IReadOnlyList<(int FractionIndex, int Score)> latestScores) =>
-        SendWhileLoggedIn(u =>
-        {
-            var url = new StringBuilder(string.Format(CultureInfo.InvariantCulture, "{0}/SaveScore.php?sid={1}", apiUrl, u.sessionId));
-            foreach (var (fractionIndex, score) in latestScores)
-            {
-                url.Append(CultureInfo.InvariantCulture, $"&scores[{fractionIndex}]={score}");
-            }
-            return url.ToString();
-        });
+    public IEnumerator SaveScoreInternal(IReadOnlyList<(int FractionIndex, int Score)> latestScores) => SendWhileLoggedIn(_ => Client.SaveScore(latestScores));
 
     /// <summary>The promo subscription request behind <see cref="SubscribeFromPromo"/>.</summary>
-    public IEnumerator SubscribeFromPromoInternal(string emailAddress) =>
-        SendWhileLoggedIn(u => apiUrl + "/SubscribeFromPromo.php?sid=" + u.sessionId + "&email=" + WebRequest.Escape(emailAddress));
+    public IEnumerator SubscribeFromPromoInternal(string emailAddress) => SendWhileLoggedIn(_ => Client.SubscribeFromPromo(emailAddress));
 
     /// <summary>The feedback request behind <see cref="SaveFeedback"/>.</summary>
     public IEnumerator SaveFeedbackInternal(int featureVersion, int grade, int? option, string comment, int playerCount) =>
-        SendWhileLoggedIn(u =>
-        {
-            var url = new StringBuilder(string.Format(CultureInfo.InvariantCulture, "{0}/SaveFeedback.php?sid={1}&featureversion={2}&appversion={3}&player_no={4}&grade={5}",
-                apiUrl, u.sessionId, featureVersion, Host.Platform.AppVersion, playerCount, grade));
-            if (option is { } chosen)
-            {
-                url.Append(CultureInfo.InvariantCulture, $"&option={chosen}");
-            }
-            if (!string.IsNullOrEmpty(comment))
-            {
-                url.Append("&comment=").Append(WebRequest.Escape(comment));
-            }
-            return url.ToString();
-        });
+        SendWhileLoggedIn(_ => Client.SaveFeedback(featureVersion, grade, option, comment, playerCount));
 
     /// <summary>Tells the server that a game of <paramref name="roundCount"/> rounds (0: unlimited) begins; only while a user is logged in.</summary>
-    public IEnumerator CreateNewGameInternal(int roundCount) =>
-        SendWhileLoggedIn(u => string.Format(CultureInfo.InvariantCulture, "{0}/NewGame.php?sid={1}&rounds={2}", apiUrl, u.sessionId, roundCount));
+    public IEnumerator CreateNewGameInternal(int roundCount) => SendWhileLoggedIn(_ => Client.NewGame(roundCount));
 
-    private IEnumerator SendWhileLoggedIn(Func<User, string> buildUrl)
+    // The answers of these requests are not read: their outcome is dropped, as the session goes on either way.
+    private IEnumerator SendWhileLoggedIn(Func<User, IAccountRequest> request)
     {
         if (user is null)
         {
             yield break;
         }
-        yield return new WebRequest(buildUrl(user)).Send(false);
+        yield return request(user);
     }
 }

@@ -1,6 +1,3 @@
-using Nebulark.App.Core;
-using Nebulark.Engine;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 

@@ -1,8 +1,4 @@
 using System.Collections;
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Input;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Timing;
 using Nebulark.Engine.Tweening;
 
@@ -12,40 +8,43 @@ namespace Nebulark.App.Account;
 /// The login screen: logging in, creating an account, the privacy policy and the general terms, and the
 /// way into the password reset. One panel is shown at a time; the screen leaves only forwards, to the dashboard.
 /// </summary>
-public sealed class Login : AccountForm
+public sealed class Login : Screen
 {
     /// <summary>The whole screen.</summary>
-    public Transitionable? mainTransitionable;
+    public Transitionable mainTransitionable = null!;
 
     /// <summary>The logo above the login form.</summary>
-    public Transitionable? logo;
+    public Transitionable logo = null!;
 
     /// <summary>The login form: e-mail, password, login, create-account and password-reset buttons.</summary>
-    public Transitionable? login;
+    public Transitionable login = null!;
 
     /// <summary>The privacy policy with its agree and deny buttons.</summary>
-    public Transitionable? privacyPolicy;
+    public Transitionable privacyPolicy = null!;
 
     /// <summary>The general terms with their agree and deny buttons.</summary>
-    public Transitionable? generalTerms;
+    public Transitionable generalTerms = null!;
 
     /// <summary>Shown once an account has been created, with a next button.</summary>
-    public Transitionable? accountCreationSuccess;
+    public Transitionable accountCreationSuccess = null!;
 
     /// <summary>The text of the account-created panel; its argument {0} is the new address.</summary>
-    public LocalizedText? accountCreationSuccessText;
+    public LocalizedText accountCreationSuccessText = null!;
 
     /// <summary>The password-reset panel.</summary>
-    public Transitionable? passwordReset;
+    public Transitionable passwordReset = null!;
 
     /// <summary>The e-mail input of the login form.</summary>
-    public ValidatedInputField? emailAddress;
+    public ValidatedInputField emailAddress = null!;
 
     /// <summary>The password input of the login form.</summary>
-    public ValidatedInputField? password;
+    public ValidatedInputField password = null!;
+
+    /// <summary>The message line of the form.</summary>
+    public ErrorMessage errorMessage = null!;
 
     /// <summary>The group that makes the whole screen refuse input while a login request runs.</summary>
-    public CanvasGroup? panelGroup;
+    public CanvasGroup panelGroup = null!;
 
     /// <summary>The server found the address or the password unusable when creating the account.</summary>
     public string createCredentialsInvalidKey = "Login.Message.CreateCredentialsInvalid";
@@ -75,57 +74,57 @@ public sealed class Login : AccountForm
     public string connectionFailedKey = "Login.Message.ConnectionFailed";
 
     private Routine? creation;
-    private bool isLeaving;
-
-    private static GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("The login screen needs the session object.");
 
     /// <summary>Whether a login or an account creation is waiting for the server.</summary>
-    public bool IsBusy => creation is { IsFinished: false } || panelGroup is { Interactable: false };
+    public bool IsBusy => IsAsking || creation is { IsFinished: false };
+
+    /// <inheritdoc/>
+    public override Transitionable LayerPanel => mainTransitionable;
+
+    /// <inheritdoc/>
+    public override Node FocusScope =>
+        (login.Node.ActiveSelf ? login : privacyPolicy.Node.ActiveSelf ? privacyPolicy : generalTerms.Node.ActiveSelf ? generalTerms
+            : accountCreationSuccess.Node.ActiveSelf ? accountCreationSuccess : mainTransitionable).Node;
+
+    /// <inheritdoc/>
+    public override bool TakesKeys => base.TakesKeys && !IsBusy;
+
+    private string EmailText => emailAddress.Text;
+
+    private string PasswordText => password.Text;
 
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        emailAddress?.ResetError();
-        password?.ResetError();
-        errorMessage?.DoReset();
+        base.OnEnable();
+        errorMessage.ResetMessage(emailAddress, password);
     }
 
     /// <inheritdoc/>
-    protected override void Start()
+    protected override void OnOpen()
     {
-        privacyPolicy?.Init(false);
-        generalTerms?.Init(false);
-        accountCreationSuccess?.Init(false);
-        passwordReset?.Init(false);
+        privacyPolicy.Init(false);
+        generalTerms.Init(false);
+        accountCreationSuccess.Init(false);
+        passwordReset.Init(false);
         if (Manager.User is { } user)
         {
             // Start-up logged in an account that still lacks an agreement: ask for it first.
-            logo?.Init(false);
-            login?.Init(false);
-            (user.hasAgreedToPrivacyPolicy ? generalTerms : privacyPolicy)?.Init(true);
+            logo.Init(false);
+            login.Init(false);
+            (user.hasAgreedToPrivacyPolicy ? generalTerms : privacyPolicy).Init(true);
         }
         else
         {
-            logo?.Init(true);
-            login?.Init(true);
-        }
-        mainTransitionable?.Show(false);
-    }
-
-    /// <inheritdoc/>
-    protected override void Update()
-    {
-        // Enter confirms the login form while it takes input; the focused field has ended its edit by then or ends it now.
-        if (Host.Input.WasKeyPressed(Key.Enter) && TakesInput(login))
-        {
-            OnLoginClick();
+            logo.Init(true);
+            login.Init(true);
         }
     }
 
     /// <summary>Checks the typed values and logs in.</summary>
     public void OnLoginClick()
     {
-        if (IsBusy || isLeaving)
+        if (IsBusy || IsLeaving)
         {
             return;
         }
@@ -141,7 +140,7 @@ public sealed class Login : AccountForm
     /// <summary>Checks the typed values and leads on to the agreements; the account is created after both.</summary>
     public void OnCreateAccountClick()
     {
-        if (IsBusy || isLeaving)
+        if (IsBusy || IsLeaving)
         {
             return;
         }
@@ -156,24 +155,22 @@ public sealed class Login : AccountForm
             ShowPasswordTooShort();
             return;
         }
-        Then(HidePanel(login), () => privacyPolicy?.Show(false));
-        HidePanel(logo);
+        LeaveForm(privacyPolicy);
     }
 
     /// <summary>Opens the password-reset panel in place of the login form.</summary>
     public void OnPasswordResetClick()
     {
-        if (IsBusy || isLeaving)
+        if (!IsBusy && !IsLeaving)
         {
-            return;
+            Replace(login, passwordReset);
         }
-        Then(HidePanel(login), () => passwordReset?.Show(false));
     }
 
     /// <summary>Agrees to the privacy policy.</summary>
     public void OnPrivacyPolicyAgreeClick()
     {
-        if (isLeaving)
+        if (IsLeaving)
         {
             return;
         }
@@ -183,7 +180,7 @@ public sealed class Login : AccountForm
             Next();
             return;
         }
-        Then(HidePanel(privacyPolicy), () => generalTerms?.Show(false));
+        Replace(privacyPolicy, generalTerms);
     }
 
     /// <summary>Declines the privacy policy: a logged-in user is logged out; back to the login form.</summary>
@@ -192,7 +189,7 @@ public sealed class Login : AccountForm
     /// <summary>Agrees to the general terms: a logged-in user goes on, otherwise the account is created now.</summary>
     public void OnGeneralTermsAgreeClick()
     {
-        if (isLeaving || creation is { IsFinished: false })
+        if (IsLeaving || creation is { IsFinished: false })
         {
             return;
         }
@@ -213,25 +210,16 @@ public sealed class Login : AccountForm
     /// <summary>Leaves the account-created panel for the dashboard.</summary>
     public void OnNextClick() => Next();
 
-    private string EmailText => emailAddress?.Text ?? string.Empty;
-
-    private string PasswordText => password?.Text ?? string.Empty;
-
     private IEnumerator DoLogin()
     {
-        SetTakesInput(false);
-        StartProgress();
         var typedEmail = EmailText;
         var typedPassword = PasswordText;
-        var request = new WebRequest(WebRequest.CreateBaseLoginUrl("Login", typedEmail, typedPassword));
-        yield return request.Send(false);
-        StopProgress();
-        SetTakesInput(true);
-
-        switch (request.GetChildErrorCode("login"))
+        var request = Manager.Client.Login(typedEmail, typedPassword);
+        yield return Ask(request, panelGroup);
+        switch (request.Outcome)
         {
-            case 0:
-                var user = Manager.ParseUser(request.Result, false);
+            case LoginOutcome.Success:
+                var user = Manager.ParseUser(request.Answer, false);
                 // A promo account is shared: it is never remembered, so the next start asks again.
                 var isPromo = user.type == User.Type.Promo;
                 Manager.SaveLoginCredentials(isPromo ? string.Empty : typedEmail, isPromo ? string.Empty : typedPassword);
@@ -240,84 +228,73 @@ public sealed class Login : AccountForm
                     Next();
                     break;
                 }
-                var missing = user.hasAgreedToPrivacyPolicy ? generalTerms : privacyPolicy;
-                Then(HidePanel(login), () => missing?.Show(false));
-                HidePanel(logo);
+                LeaveForm(user.hasAgreedToPrivacyPolicy ? generalTerms : privacyPolicy);
                 break;
-            case 1:
-                ShowMessage(loginCredentialsInvalidKey, null, emailAddress, password);
+            case LoginOutcome.CredentialsInvalid:
+                errorMessage.ShowMessage(loginCredentialsInvalidKey, null, emailAddress, password);
                 break;
-            case 2:
+            case LoginOutcome.CredentialsWrong:
                 ShowLoginCredentialsWrong();
                 break;
-            case 3:
-                ShowMessage(loginServerFailedKey, null);
+            case LoginOutcome.ServerFailed:
+                errorMessage.ShowMessage(loginServerFailedKey, null);
                 break;
             default:
-                ShowMessage(connectionFailedKey, null);
+                errorMessage.ShowFailure(request, connectionFailedKey);
                 break;
         }
     }
 
     private IEnumerator CreateAccount()
     {
-        StartProgress();
-        var fade = HidePanel(generalTerms);
+        Manager.progressBar?.StartProgress();
+        generalTerms.Group.Interactable = false;
+        var fade = generalTerms.Hide(false);
         var typedEmail = EmailText;
         var typedPassword = PasswordText;
-        var request = new WebRequest(WebRequest.CreateBaseLoginUrl("CreateAccount", typedEmail, typedPassword));
-        yield return request.Send(false);
-        if (fade is not null)
-        {
-            yield return fade.WaitForCompletion();
-        }
-        StopProgress();
-        logo?.Show(false);
+        var request = Manager.Client.CreateAccount(typedEmail, typedPassword);
+        yield return request;
+        yield return fade.WaitForCompletion();
+        Manager.progressBar?.StopProgress();
+        logo.Show(false);
 
-        var code = request.GetChildErrorCode("login");
-        if (code == 0)
+        if (request.Outcome == CreateAccountOutcome.Success)
         {
-            Manager.ParseUser(request.Result, true);
+            Manager.ParseUser(request.Answer, true);
             Manager.SaveLoginCredentials(typedEmail, typedPassword);
-            if (accountCreationSuccessText is not null)
-            {
-                accountCreationSuccessText.Arguments = [typedEmail];
-            }
-            accountCreationSuccess?.Show(false);
+            accountCreationSuccessText.Arguments = [typedEmail];
+            accountCreationSuccess.Show(false);
             yield break;
         }
 
         // Back to the form with the typed values in place; the message follows once the form is there.
-        if (login?.Show(false) is { } formFade)
+        yield return login.Show(false).WaitForCompletion();
+        switch (request.Outcome)
         {
-            yield return formFade.WaitForCompletion();
-        }
-        switch (code)
-        {
-            case 1:
-                ShowMessage(createCredentialsInvalidKey, null, emailAddress, password);
+            case CreateAccountOutcome.CredentialsInvalid:
+                errorMessage.ShowMessage(createCredentialsInvalidKey, null, emailAddress, password);
                 break;
-            case 2:
+            case CreateAccountOutcome.EmailAddressInvalid:
                 ShowEmailAddressInvalid();
                 break;
-            case 3:
+            case CreateAccountOutcome.PasswordTooShort:
                 ShowPasswordTooShort();
                 break;
-            case 4:
-                ShowMessage(createEmailAddressAlreadyUsedKey, null, emailAddress);
+            case CreateAccountOutcome.EmailAddressAlreadyUsed:
+                errorMessage.ShowMessage(createEmailAddressAlreadyUsedKey, null, emailAddress);
                 break;
-            case 5:
-                ShowMessage(createServerFailedKey, null);
+            case CreateAccountOutcome.ServerFailed:
+                errorMessage.ShowMessage(createServerFailedKey, null);
                 break;
             default:
-                ShowMessage(connectionFailedKey, null);
+                errorMessage.ShowFailure(request, connectionFailedKey);
                 break;
         }
     }
 
-    private void Deny(Transitionable? panel)
+    private void Deny(Transitionable panel)
     {
-        if (isLeaving || creation is { IsFinished: false })
+        if (IsLeaving || creation is { IsFinished: false })
         {
             return;
         }
@@ -325,68 +302,28 @@ public sealed class Login : AccountForm
         {
             Manager.ResetUser();
         }
-        Then(HidePanel(panel), () =>
+        panel.Group.Interactable = false;
+        panel.Hide(false).OnComplete(() =>
         {
-            login?.Show(false);
-            logo?.Show(false);
+            login.Show(false);
+            logo.Show(false);
         });
     }
 
-    private void ShowEmailAddressInvalid() => ShowMessage(createEmailAddressInvalidKey, null, emailAddress);
-
-    private void ShowPasswordTooShort() => ShowMessage(createPasswordTooShortKey, [Manager.minPasswordLength], password);
-
-    private void ShowLoginCredentialsWrong() => ShowMessage(loginCredentialsWrongKey, null, emailAddress, password);
-
-    private void ResetErrors() => HideMessages(emailAddress, password);
-
-    private void Next()
+    /// <summary>Fades the login form and the logo out together, then <paramref name="next"/> in.</summary>
+    private void LeaveForm(Transitionable next)
     {
-        if (isLeaving)
-        {
-            return;
-        }
-        isLeaving = true;
-        SetTakesInput(false);
-        var fade = mainTransitionable?.Hide(false);
-        Manager.SwitchActiveScene(SceneNames.DASHBOARD, fade?.WaitForCompletion(), true);
+        Replace(login, next);
+        logo.Hide(false);
     }
 
-    private void SetTakesInput(bool takesInput)
-    {
-        if (panelGroup is not null)
-        {
-            panelGroup.Interactable = takesInput;
-        }
-    }
+    private void ShowEmailAddressInvalid() => errorMessage.ShowMessage(createEmailAddressInvalidKey, null, emailAddress);
 
-    private static bool TakesInput(Transitionable? panel) =>
-        panel is not null && panel.Node.ActiveInHierarchy && CanvasGroup.IsInteractable(panel.Node);
+    private void ShowPasswordTooShort() => errorMessage.ShowMessage(createPasswordTooShortKey, [Manager.minPasswordLength], password);
 
-    /// <summary>Starts a fade-out and refuses input on the panel at once, so no click slips in before the fade's first frame.</summary>
-    internal static Tween? HidePanel(Transitionable? panel)
-    {
-        if (panel is null)
-        {
-            return null;
-        }
-        panel.Group.Interactable = false;
-        return panel.Hide(false);
-    }
+    private void ShowLoginCredentialsWrong() => errorMessage.ShowMessage(loginCredentialsWrongKey, null, emailAddress, password);
 
-    /// <summary>Runs <paramref name="next"/> once <paramref name="first"/> has completed (at once without a fade).</summary>
-    internal static void Then(Tween? first, Action next)
-    {
-        if (first is null)
-        {
-            next();
-            return;
-        }
-        first.OnComplete(next);
-    }
+    private void ResetErrors() => errorMessage.HideMessage(emailAddress, password);
 
-    /// <summary>The core scene's progress bar counts one request time-out down while the server is asked.</summary>
-    internal static void StartProgress() => GameManager.Instance?.progressBar?.StartProgress();
-
-    internal static void StopProgress() => GameManager.Instance?.progressBar?.StopProgress();
+    private void Next() => Leave(SceneNames.DASHBOARD, isForwards: true);
 }

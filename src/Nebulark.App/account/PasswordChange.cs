@@ -1,5 +1,4 @@
 using System.Collections;
-using Nebulark.App.Core;
 
 namespace Nebulark.App.Account;
 
@@ -11,10 +10,10 @@ namespace Nebulark.App.Account;
 public sealed class PasswordChange : AccountChangePanel
 {
     /// <summary>The account's current password.</summary>
-    public ValidatedInputField? currentPassword;
+    public ValidatedInputField currentPassword = null!;
 
     /// <summary>The new password.</summary>
-    public ValidatedInputField? newPassword;
+    public ValidatedInputField newPassword = null!;
 
     /// <summary>The new password is shorter than the minimum, {0}.</summary>
     public string passwordTooShortKey = "PasswordChange.Message.PasswordTooShort";
@@ -37,90 +36,68 @@ public sealed class PasswordChange : AccountChangePanel
         }
         var minimum = Manager.minPasswordLength;
         // A current password that short cannot be the account's, so it reads as wrong rather than too short.
-        if (Current.Length < minimum)
+        if (currentPassword.Text.Length < minimum)
         {
             ShowCurrentPasswordWrong();
             return;
         }
-        if (New.Length < minimum)
+        if (newPassword.Text.Length < minimum)
         {
             ShowNewPasswordTooShort();
             return;
         }
-        if (string.Equals(Current, New, StringComparison.Ordinal))
+        if (string.Equals(currentPassword.Text, newPassword.Text, StringComparison.Ordinal))
         {
-            Hide();
+            ReturnToProfile(transitionable);
             return;
         }
-        StartRoutine(ChangePassword());
-    }
-
-    /// <summary>Closes the panel without a change: back to the profile form.</summary>
-    public override void OnCancelClick()
-    {
-        if (!IsBusy)
+        if (HasSession())
         {
-            Hide();
+            StartRoutine(ChangePassword());
         }
     }
 
     /// <inheritdoc/>
-    protected override ValidatedInputField? FirstInput => currentPassword;
+    protected override ValidatedInputField FirstInput => currentPassword;
 
     /// <inheritdoc/>
-    protected override ValidatedInputField? SecondInput => newPassword;
+    protected override ValidatedInputField SecondInput => newPassword;
 
     /// <inheritdoc/>
     protected override string ConnectionFailedKey => connectionFailedKey;
 
-    private string Current => currentPassword?.Text ?? string.Empty;
-
-    private string New => newPassword?.Text ?? string.Empty;
-
     private IEnumerator ChangePassword()
     {
-        if (SessionUser() is not { } user)
-        {
-            yield break;
-        }
         var manager = Manager;
-        var typedNew = New;
-        var request = new WebRequest(CreateChangePasswordUrl(manager.ApiUrl, user.sessionId, Current, typedNew));
+        var typedNew = newPassword.Text;
+        var request = manager.Client.ChangePassword(currentPassword.Text, typedNew);
         yield return Send(request);
-        switch (AccountChangePanels.AnswerCode(request, "changepassword"))
+        switch (request.Outcome)
         {
-            case null:
-                // The app is starting over; this panel goes with the scene.
-                break;
-            case 0:
+            case ChangePasswordOutcome.Success:
                 manager.SetSecureString(PreferenceSettings.PASSWORD_KEY, typedNew);
-                profile?.password?.SetTextWithoutNotify(typedNew);
-                Hide();
+                profile.password.SetTextWithoutNotify(typedNew);
+                ReturnToProfile(transitionable);
                 break;
-            case 1:
+            case ChangePasswordOutcome.PasswordTooShort:
                 ShowNewPasswordTooShort();
                 break;
-            case 2:
+            case ChangePasswordOutcome.PasswordWrong:
                 ShowCurrentPasswordWrong();
                 break;
-            case 3:
-                ShowMessage(serverFailedKey, null);
+            case ChangePasswordOutcome.ServerFailed:
+                errorMessage.ShowMessage(serverFailedKey, null);
+                break;
+            case null when request.IsStartingOver:
+                // The app is starting over; this panel goes with the scene.
                 break;
             default:
-                ShowConnectionFailed();
+                ShowConnectionFailed(request);
                 break;
         }
     }
 
-    /// <summary>The ChangePassword address: session id as it is, both passwords escaped.</summary>
-    public static string CreateChangePasswordUrl(string apiUrl, string? sessionId, string currentPassword, string newPassword) =>
-        apiUrl + "/ChangePassword.php?sid=" + sessionId
-        + "&password=" + WebRequest.Escape(currentPassword)
-        + "&password_new=" + WebRequest.Escape(newPassword);
+    private void ShowCurrentPasswordWrong() => errorMessage.ShowMessage(passwordWrongKey, null, currentPassword);
 
-    private void Hide() => ReturnToProfile(transitionable);
-
-    private void ShowCurrentPasswordWrong() => ShowMessage(passwordWrongKey, null, currentPassword);
-
-    private void ShowNewPasswordTooShort() => ShowMessage(passwordTooShortKey, [Manager.minPasswordLength], newPassword);
+    private void ShowNewPasswordTooShort() => errorMessage.ShowMessage(passwordTooShortKey, [Manager.minPasswordLength], newPassword);
 }

@@ -1,9 +1,4 @@
 using System.Collections;
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Input;
-using Nebulark.Engine.Nodes;
-using Nebulark.Engine.Timing;
 
 namespace Nebulark.App.Account;
 
@@ -11,25 +6,28 @@ namespace Nebulark.App.Account;
 /// The password-reset panel of the login screen: it asks the server to mail a reset link to the typed
 /// address and hands the address back to the login form when it closes after success.
 /// </summary>
-public sealed class PasswordReset : AccountForm
+public sealed class PasswordReset : KeyLayer
 {
     /// <summary>The panel itself.</summary>
-    public Transitionable? transitionable;
+    public Transitionable transitionable = null!;
 
     /// <summary>The input part: e-mail input, send and cancel buttons.</summary>
-    public Transitionable? input;
+    public Transitionable input = null!;
 
     /// <summary>The success part with its next button.</summary>
-    public Transitionable? success;
+    public Transitionable success = null!;
 
     /// <summary>The login form the panel returns to.</summary>
-    public Transitionable? login;
+    public Transitionable login = null!;
 
     /// <summary>The e-mail input of the panel.</summary>
-    public ValidatedInputField? emailAddress;
+    public ValidatedInputField emailAddress = null!;
 
     /// <summary>The e-mail input of the login form.</summary>
-    public ValidatedInputField? loginEmailAddress;
+    public ValidatedInputField loginEmailAddress = null!;
+
+    /// <summary>The panel's message line.</summary>
+    public ErrorMessage errorMessage = null!;
 
     /// <summary>The address is no valid e-mail address.</summary>
     public string emailAddressInvalidKey = "PasswordReset.Message.EmailAddressInvalid";
@@ -44,51 +42,34 @@ public sealed class PasswordReset : AccountForm
     public string connectionFailedKey = "PasswordReset.Message.ConnectionFailed";
 
     /// <summary>The success text; its argument {0} is the address.</summary>
-    public LocalizedText? successText;
+    public LocalizedText successText = null!;
 
-    private Routine? request;
     private bool isClosing;
 
     /// <summary>Whether the reset request is waiting for the server.</summary>
-    public bool IsBusy => request is { IsFinished: false };
+    public bool IsBusy => IsAsking;
+
+    /// <inheritdoc/>
+    public override Transitionable LayerPanel => transitionable;
+
+    /// <inheritdoc/>
+    public override Node FocusScope => (success.Node.ActiveSelf ? success : input).Node;
+
+    /// <inheritdoc/>
+    public override bool TakesKeys => base.TakesKeys && !isClosing;
+
+    /// <inheritdoc/>
+    public override void OnBack() => OnCancelClick();
 
     /// <inheritdoc/>
     protected override void OnEnable()
     {
+        base.OnEnable();
         isClosing = false;
-        input?.Init(true);
-        success?.Init(false);
-        if (emailAddress is not null)
-        {
-            emailAddress.Text = loginEmailAddress?.Text ?? string.Empty;
-            emailAddress.ResetError();
-        }
-        errorMessage?.DoReset();
-    }
-
-    /// <inheritdoc/>
-    protected override void Update()
-    {
-        if (transitionable is null || !CanvasGroup.IsInteractable(transitionable.Node))
-        {
-            return;
-        }
-        var keys = Host.Input;
-        if (keys.WasKeyPressed(Key.Escape))
-        {
-            OnCancelClick();
-        }
-        else if (keys.WasKeyPressed(Key.Enter))
-        {
-            if (input is { Node.ActiveInHierarchy: true } && CanvasGroup.IsInteractable(input.Node))
-            {
-                OnSendClick();
-            }
-            else if (success is { Node.ActiveInHierarchy: true } && CanvasGroup.IsInteractable(success.Node))
-            {
-                OnNextClick();
-            }
-        }
+        input.Init(true);
+        success.Init(false);
+        emailAddress.Text = loginEmailAddress.Text;
+        errorMessage.ResetMessage(emailAddress);
     }
 
     /// <summary>Checks the address and asks the server for a reset link.</summary>
@@ -98,24 +79,22 @@ public sealed class PasswordReset : AccountForm
         {
             return;
         }
-        var address = emailAddress?.Text ?? string.Empty;
-        if (!Utility.IsValidEmailAddress(address))
+        if (!Utility.IsValidEmailAddress(emailAddress.Text))
         {
             ShowInvalidEmailAddress();
             return;
         }
-        HideMessages(emailAddress);
-        request = StartRoutine(ResetPassword());
+        errorMessage.HideMessage(emailAddress);
+        StartRoutine(ResetPassword());
     }
 
     /// <summary>Closes the panel without sending anything.</summary>
     public void OnCancelClick()
     {
-        if (IsBusy)
+        if (!IsBusy)
         {
-            return;
+            Hide();
         }
-        Hide();
     }
 
     /// <summary>Closes the panel after success and hands the address to the login form.</summary>
@@ -125,56 +104,37 @@ public sealed class PasswordReset : AccountForm
         {
             return;
         }
-        if (loginEmailAddress is not null)
-        {
-            loginEmailAddress.Text = emailAddress?.Text ?? string.Empty;
-        }
+        loginEmailAddress.Text = emailAddress.Text;
         Hide();
     }
 
     private IEnumerator ResetPassword()
     {
-        var group = transitionable?.Group;
-        if (group is not null)
+        var address = emailAddress.Text;
+        var request = GameManager.Instance!.Client.PasswordForgotten(address);
+        yield return Ask(request, transitionable.Group);
+        switch (request.Outcome)
         {
-            group.Interactable = false;
-        }
-        Login.StartProgress();
-        var address = emailAddress?.Text ?? string.Empty;
-        var manager = GameManager.Instance ?? throw new InvalidOperationException("The password reset needs the session object.");
-        var forgotten = new WebRequest(manager.ApiUrl + "/PasswordForgotten.php?email=" + WebRequest.Escape(address));
-        yield return forgotten.Send(false);
-        Login.StopProgress();
-        if (group is not null)
-        {
-            group.Interactable = true;
-        }
-
-        switch (forgotten.GetChildErrorCode("passwordforgotten"))
-        {
-            case 0:
-                if (successText is not null)
-                {
-                    successText.Arguments = [address];
-                }
-                Login.Then(Login.HidePanel(input), () => success?.Show(false));
+            case PasswordForgottenOutcome.Success:
+                successText.Arguments = [address];
+                Replace(input, success);
                 break;
-            case 1:
+            case PasswordForgottenOutcome.EmailAddressInvalid:
                 ShowInvalidEmailAddress();
                 break;
-            case 2:
-                ShowMessage(emailAddressChangePendingKey, null, emailAddress);
+            case PasswordForgottenOutcome.EmailAddressChangePending:
+                errorMessage.ShowMessage(emailAddressChangePendingKey, null, emailAddress);
                 break;
-            case 3:
-                ShowMessage(serverFailedKey, null);
+            case PasswordForgottenOutcome.ServerFailed:
+                errorMessage.ShowMessage(serverFailedKey, null);
                 break;
             default:
-                ShowMessage(connectionFailedKey, null);
+                errorMessage.ShowFailure(request, connectionFailedKey);
                 break;
         }
     }
 
-    private void ShowInvalidEmailAddress() => ShowMessage(emailAddressInvalidKey, null, emailAddress);
+    private void ShowInvalidEmailAddress() => errorMessage.ShowMessage(emailAddressInvalidKey, null, emailAddress);
 
     private void Hide()
     {
@@ -183,6 +143,6 @@ public sealed class PasswordReset : AccountForm
             return;
         }
         isClosing = true;
-        Login.Then(Login.HidePanel(transitionable), () => login?.Show(false));
+        Replace(transitionable, login);
     }
 }

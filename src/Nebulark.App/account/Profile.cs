@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using Nebulark.App.Core;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Timing;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
@@ -13,76 +10,76 @@ namespace Nebulark.App.Account;
 /// the date and country sub-panels and to the e-mail and password change panels, and saves the data into
 /// the user record and to the server.
 /// </summary>
-public sealed class Profile : Component
+public sealed class Profile : KeyLayer
 {
     /// <summary>The screen that holds the panel.</summary>
-    public Dashboard? dashboard;
+    public Dashboard dashboard = null!;
 
     /// <summary>The form itself; the sub-panels replace it while they are open.</summary>
-    public Transitionable? input;
+    public Transitionable input = null!;
 
     /// <summary>The scroll view of the form, shown from its top each time the panel opens.</summary>
-    public ScrollView? formScrollView;
+    public ScrollView formScrollView = null!;
 
     /// <summary>The date-of-birth sub-panel.</summary>
-    public DateSelection? dateSelection;
+    public DateSelection dateSelection = null!;
 
     /// <summary>The country sub-panel.</summary>
-    public CountrySelection? countrySelection;
+    public CountrySelection countrySelection = null!;
 
     /// <summary>The e-mail change panel.</summary>
-    public Transitionable? emailAddressChange;
+    public Transitionable emailAddressChange = null!;
 
     /// <summary>The password change panel.</summary>
-    public Transitionable? passwordChange;
+    public Transitionable passwordChange = null!;
 
     /// <summary>The notice that the e-mail address is not confirmed yet; shown or hidden as a whole.</summary>
-    public Node? confirmationPendingInfo;
+    public Node confirmationPendingInfo = null!;
 
     /// <summary>The account's e-mail address, display only; pressing it opens the e-mail change panel.</summary>
-    public InputField? emailAddress;
+    public InputField emailAddress = null!;
 
     /// <summary>The stored password, masked, display only; pressing it opens the password change panel.</summary>
-    public InputField? password;
+    public InputField password = null!;
 
     /// <summary>First name.</summary>
-    public InputField? firstName;
+    public InputField firstName = null!;
 
     /// <summary>Last name.</summary>
-    public InputField? lastName;
+    public InputField lastName = null!;
 
     /// <summary>Street and house number.</summary>
-    public InputField? streetAddress;
+    public InputField streetAddress = null!;
 
     /// <summary>Postcode.</summary>
-    public InputField? zipCode;
+    public InputField zipCode = null!;
 
     /// <summary>City.</summary>
-    public InputField? city;
+    public InputField city = null!;
 
     /// <summary>The chosen date of birth, display only; pressing it opens the date sub-panel.</summary>
-    public InputField? dateOfBirth;
+    public InputField dateOfBirth = null!;
 
     /// <summary>The chosen country's name, display only; pressing it opens the country sub-panel.</summary>
-    public InputField? country;
+    public InputField country = null!;
 
     /// <summary>The gender label.</summary>
-    public LocalizedText? genderText;
+    public LocalizedText genderText = null!;
 
     /// <summary>The male choice.</summary>
-    public GenderToggle? maleToggle;
+    public GenderToggle maleToggle = null!;
 
     /// <summary>The female choice.</summary>
-    public GenderToggle? femaleToggle;
+    public GenderToggle femaleToggle = null!;
 
     /// <summary>The newsletter subscription.</summary>
-    public Toggle? newsletterToggle;
+    public Toggle newsletterToggle = null!;
 
     /// <summary>The save button's label.</summary>
-    public LocalizedText? saveButtonText;
+    public LocalizedText saveButtonText = null!;
 
     /// <summary>The cancel button's label.</summary>
-    public LocalizedText? cancelButtonText;
+    public LocalizedText cancelButtonText = null!;
 
     /// <summary>Key of the gender label while no gender is chosen.</summary>
     public string genderLocalizationKey = "";
@@ -110,6 +107,21 @@ public sealed class Profile : Component
     /// <summary>Whether a save is waiting for the server.</summary>
     public bool IsSaving => saving is { IsFinished: false };
 
+    /// <inheritdoc/>
+    public override Transitionable LayerPanel => dashboard.profile;
+
+    /// <inheritdoc/>
+    public override Node FocusScope => input.Node;
+
+    /// <inheritdoc/>
+    public override bool EnterInFieldRunsMainAction => false;
+
+    /// <inheritdoc/>
+    public override bool EscInFieldGoesBack => false;
+
+    /// <inheritdoc/>
+    public override void OnBack() => OnCancelClick();
+
     /// <summary>Opens the e-mail change panel in place of the form.</summary>
     public void OnEmailAddressClick() => ReplaceForm(emailAddressChange);
 
@@ -117,22 +129,14 @@ public sealed class Profile : Component
     public void OnPasswordClick() => ReplaceForm(passwordChange);
 
     /// <summary>Opens the date sub-panel in place of the form.</summary>
-    public void OnDateOfBirthClick() => ReplaceForm(dateSelection?.transitionable);
+    public void OnDateOfBirthClick() => ReplaceForm(dateSelection.transitionable);
 
     /// <summary>Opens the country sub-panel in place of the form.</summary>
-    public void OnCountryClick() => ReplaceForm(countrySelection?.transitionable);
+    public void OnCountryClick() => ReplaceForm(countrySelection.transitionable);
 
     /// <summary>Bound to both gender toggles: the label names the chosen gender, or asks for one.</summary>
-    public void OnGenderToggleValueChanged()
-    {
-        if (genderText is null)
-        {
-            return;
-        }
-        genderText.Key = maleToggle?.IsOn == true ? maleLocalizationKey
-            : femaleToggle?.IsOn == true ? femaleLocalizationKey
-            : genderLocalizationKey;
-    }
+    public void OnGenderToggleValueChanged() =>
+        genderText.Key = maleToggle.IsOn ? maleLocalizationKey : femaleToggle.IsOn ? femaleLocalizationKey : genderLocalizationKey;
 
     /// <summary>Writes the form into the user record and sends it to the server, then closes the panel.</summary>
     public void OnSaveClick()
@@ -144,11 +148,12 @@ public sealed class Profile : Component
     }
 
     /// <summary>Closes the panel; nothing is saved.</summary>
-    public void OnCancelClick() => dashboard?.HideProfile();
+    public void OnCancelClick() => dashboard.HideProfile();
 
     /// <inheritdoc/>
     protected override void OnEnable()
     {
+        base.OnEnable();
         ShowFormOnly();
         Fill();
         StartRoutine(ShowFormTopAtEndOfFrame());
@@ -161,11 +166,11 @@ public sealed class Profile : Component
     private void ShowFormOnly()
     {
         Node.KillTweens();
-        input?.Init(true);
-        dateSelection?.transitionable?.Init(false);
-        countrySelection?.transitionable?.Init(false);
-        emailAddressChange?.Init(false);
-        passwordChange?.Init(false);
+        input.Init(true);
+        dateSelection.transitionable.Init(false);
+        countrySelection.transitionable.Init(false);
+        emailAddressChange.Init(false);
+        passwordChange.Init(false);
     }
 
     private void Fill()
@@ -175,31 +180,22 @@ public sealed class Profile : Component
             return;
         }
         var seenBefore = user.hasSeenProfile || user.isComplemented;
-        saveButtonText?.Set(seenBefore ? saveLocalizationKey : nextLocalizationKey, null);
-        cancelButtonText?.Set(seenBefore ? cancelLocalizationKey : skipLocalizationKey, null);
-        confirmationPendingInfo?.SetActive(!user.isNew && !user.isConfirmed);
-        emailAddress?.SetTextWithoutNotify(user.emailAddress);
-        password?.SetTextWithoutNotify(manager.GetSecureString(PreferenceSettings.PASSWORD_KEY));
-        firstName?.SetTextWithoutNotify(user.firstName);
-        lastName?.SetTextWithoutNotify(user.lastName);
-        maleToggle?.Init(user.gender == "m");
-        femaleToggle?.Init(user.gender == "f");
+        saveButtonText.Set(seenBefore ? saveLocalizationKey : nextLocalizationKey, null);
+        cancelButtonText.Set(seenBefore ? cancelLocalizationKey : skipLocalizationKey, null);
+        confirmationPendingInfo.SetActive(!user.isNew && !user.isConfirmed);
+        emailAddress.SetTextWithoutNotify(user.emailAddress);
+        password.SetTextWithoutNotify(manager.GetSecureString(PreferenceSettings.PASSWORD_KEY));
+        firstName.SetTextWithoutNotify(user.firstName);
+        lastName.SetTextWithoutNotify(user.lastName);
+        maleToggle.Init(user.gender == "m");
+        femaleToggle.Init(user.gender == "f");
         OnGenderToggleValueChanged();
-        if (dateSelection is not null)
-        {
-            dateSelection.Date = user.dateOfBirth;
-        }
-        streetAddress?.SetTextWithoutNotify(user.streetAddress);
-        zipCode?.SetTextWithoutNotify(user.zipCode);
-        city?.SetTextWithoutNotify(user.city);
-        if (countrySelection is not null)
-        {
-            countrySelection.CountryId = user.countryId;
-        }
-        if (newsletterToggle is not null)
-        {
-            newsletterToggle.IsOn = user.isSubscribedToNewsletter;
-        }
+        dateSelection.Date = user.dateOfBirth;
+        streetAddress.SetTextWithoutNotify(user.streetAddress);
+        zipCode.SetTextWithoutNotify(user.zipCode);
+        city.SetTextWithoutNotify(user.city);
+        countrySelection.CountryId = user.countryId;
+        newsletterToggle.IsOn = user.isSubscribedToNewsletter;
         user.hasSeenProfile = true;
     }
 
@@ -207,11 +203,8 @@ public sealed class Profile : Component
     {
         // Measured after this frame's layout, which sizes the form to its rows.
         yield return Wait.EndOfFrame;
-        if (formScrollView is not null)
-        {
-            formScrollView.StopMovement();
-            formScrollView.VerticalNormalizedPosition = 1f;
-        }
+        formScrollView.StopMovement();
+        formScrollView.VerticalNormalizedPosition = 1f;
     }
 
     private IEnumerator Save()
@@ -220,71 +213,31 @@ public sealed class Profile : Component
         if (manager?.User is not { } user)
         {
             // The panel only opens for a logged-in user; without one there is nothing to write.
-            dashboard?.HideProfile();
+            dashboard.HideProfile();
             yield break;
         }
-        SetDashboardInput(false);
-        manager.progressBar?.StartProgress();
-
-        user.gender = maleToggle?.IsOn == true ? "m" : femaleToggle?.IsOn == true ? "f" : "";
+        user.gender = maleToggle.IsOn ? "m" : femaleToggle.IsOn ? "f" : "";
         user.firstName = Trimmed(firstName);
         user.lastName = Trimmed(lastName);
-        user.dateOfBirth = dateSelection?.Date ?? user.dateOfBirth;
+        user.dateOfBirth = dateSelection.Date;
         user.streetAddress = Trimmed(streetAddress);
         user.zipCode = Trimmed(zipCode);
         user.city = Trimmed(city);
-        user.countryId = countrySelection?.CountryId ?? user.countryId;
-        user.isSubscribedToNewsletter = newsletterToggle?.IsOn ?? user.isSubscribedToNewsletter;
-        dashboard?.userName?.SetTextWithoutNotify(user.Name);
+        user.countryId = countrySelection.CountryId;
+        user.isSubscribedToNewsletter = newsletterToggle.IsOn;
+        dashboard.RefreshUserName();
 
-        var request = new WebRequest(CreateUpdateProfileUrl(manager.ApiUrl, user));
-        yield return request.Send(true);
-        if (request.BaseErrorCode == AnswerReader.SESSION_EXPIRED_CODE)
+        var request = manager.Client.UpdateProfile(user);
+        yield return Ask(request, dashboard.panelGroup);
+        if (request.IsStartingOver)
         {
             // The app starts over in the next frame; the screen keeps refusing input until it is gone.
             yield break;
         }
-
-        manager.progressBar?.StopProgress();
-        SetDashboardInput(true);
-        dashboard?.HideProfile();
+        dashboard.HideProfile();
     }
 
-    /// <summary>The UpdateProfile address with the record's personal data; free text escaped, the date as yyyy-MM-dd.</summary>
-    public static string CreateUpdateProfileUrl(string apiUrl, User user)
-    {
-        ArgumentNullException.ThrowIfNull(user);
-        var dateOfBirth = user.HasDateOfBirth ? user.dateOfBirth.ToString(User.DATE_OF_BIRTH_FORMAT, CultureInfo.InvariantCulture) : "";
-        return apiUrl + "/UpdateProfile.php?sid=" + user.sessionId
-            + "&sex=" + WebRequest.Escape(user.gender)
-            + "&firstname=" + WebRequest.Escape(user.firstName)
-            + "&lastname=" + WebRequest.Escape(user.lastName)
-            + "&dob=" + dateOfBirth
-            + "&street=" + WebRequest.Escape(user.streetAddress)
-            + "&zip=" + WebRequest.Escape(user.zipCode)
-            + "&city=" + WebRequest.Escape(user.city)
-            // The id is normally one of the list's two letters; escaping keeps a stray value from the server inside its parameter.
-            + "&country=" + WebRequest.Escape(user.countryId)
-            + "&newsletter=" + (user.isSubscribedToNewsletter ? "1" : "0")
-            + "&complemented=1";
-    }
+    private static string Trimmed(InputField field) => field.Text.Trim();
 
-    private static string Trimmed(InputField? field) => field?.Text.Trim() ?? "";
-
-    private void SetDashboardInput(bool takesInput)
-    {
-        if (dashboard?.panelGroup is { } group)
-        {
-            group.Interactable = takesInput;
-        }
-    }
-
-    private void ReplaceForm(Transitionable? panel)
-    {
-        if (panel is null || input is null)
-        {
-            return;
-        }
-        Node.Sequence().Append(input.Hide(false)).Append(panel.Show(false));
-    }
+    private void ReplaceForm(Transitionable panel) => Replace(input, panel);
 }

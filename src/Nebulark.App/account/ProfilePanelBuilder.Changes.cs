@@ -1,7 +1,3 @@
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Account;
@@ -13,175 +9,91 @@ namespace Nebulark.App.Account;
 /// </summary>
 public static partial class ProfilePanelBuilder
 {
-    private const float CHANGE_LEAD_HEIGHT = 100f;
-    private const float CHANGE_MESSAGE_HEIGHT = 120f;
     private const float CHANGE_SUCCESS_ICON = 160f;
     private const float NOTICE_BUTTON_WIDTH = 600f;
+    private const float NOTICE_TEXT_TOP = 24f;
+    private const int CHANGE_MESSAGE_LINES = 2;
 
-    private static float ChangeInner => Styles.PanelPadding;
-
-    static partial void BuildEmailAddressChange(Node panel, Profile profile)
+    static partial void BuildEmailAddressChange(NodeBuilder panel, Profile profile)
     {
-        var card = ChangeCard(panel, "Card", "EmailAddressChange.Title");
-        var top = ChangeLead(card, "EmailAddressChange.Lead");
-        var email = ChangeInput(card, "EmailAddress", "EmailAddressChange.Email", ContentType.EmailAddress, Styles.Icons.Mail, ref top);
-        var password = ChangeInput(card, "Password", "EmailAddressChange.Password", ContentType.Password, Styles.Icons.Lock, ref top);
-        var message = ChangeMessage(card, top);
-
-        // A sibling of the change panel, so that it stays when the panel fades out.
-        var successPanel = NodeBuilder.Under(panel.Parent ?? panel, "EmailAddressChangeSuccess").Stretch().Fading(out var successFade);
-        var successCard = ChangeCard(successPanel, "Card", "EmailAddressChange.Success.Title");
-        var successTop = ProfileWidgets.TITLE_AREA + Styles.Gap;
-        successCard.Child("Icon").Anchor(0.5f, 1f).At(0f, -successTop).Size(CHANGE_SUCCESS_ICON, CHANGE_SUCCESS_ICON)
-            .Image(Styles.Icons.Check, Styles.Success, static i => i.RaycastTarget = false);
-        successTop += CHANGE_SUCCESS_ICON + Styles.Gap;
-        successCard.Child("Text").Stretch(ChangeInner, ProfileWidgets.BUTTON_AREA, ChangeInner, successTop)
-            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.UpperCenter, static t =>
-            {
-                t.LineSpacing = Styles.LineSpacing;
-                t.RaycastTarget = false;
-            })
-            .With(out LocalizedText successText, static l => l.key = "EmailAddressChange.Success.Text");
-        successFade.Init(false);
-
-        var change = panel.AddComponent<EmailAddressChange>(c =>
+        var change = panel.Node.AddComponent<EmailAddressChange>(c =>
         {
             c.transitionable = profile.emailAddressChange;
-            c.emailAddress = email;
-            c.password = password;
-            c.errorMessage = message;
-            c.success = successFade;
-            c.successText = successText;
             c.profile = profile;
         });
-        ChangeButtons(card, change.OnCancelClick, change.OnOkClick);
-        ProfileWidgets.PrimaryButton(successCard, "OkButton", "General.Ok", change.OnSuccessOkClick, out _)
-            .Anchors(new(0f, 0f), new(1f, 0f)).Pivot(0.5f, 0f)
-            .At(0f, ChangeInner).Size(-2f * ChangeInner, Styles.ButtonHeight);
-        successPanel.With<EmailAddressChangeSuccess>(s => s.owner = change);
+        (change.emailAddress, change.password, change.errorMessage) = ChangePanel(panel, "EmailAddressChange",
+            new ChangeInput("EmailAddress", "EmailAddressChange.Email", ContentType.EmailAddress, Styles.Icons.Mail),
+            new ChangeInput("Password", "EmailAddressChange.Password", ContentType.Password, Styles.Icons.Lock),
+            change.OnCancelClick, change.OnOkClick);
+
+        // A sibling of the change panel, so that it stays when the panel fades out.
+        var success = new NodeBuilder(panel.Node.Parent ?? panel.Node).Child("EmailAddressChangeSuccess").Stretch().Fading(out change.success);
+        SubPanel(success, "Card", "EmailAddressChange.Success.Title", out var body, out var buttons);
+        var column = body.Column(Styles.Gap);
+        column.Child("Icon").Size(CHANGE_SUCCESS_ICON, CHANGE_SUCCESS_ICON).KeepWidth().Decoration(Styles.Icons.Check, Styles.Success, preserveAspect: true);
+        column.Body("Text", "EmailAddressChange.Success.Text", alignment: TextAnchor.UpperCenter).Out(out change.successText);
+        buttons.PrimaryButton("OkButton", "General.Ok", change.OnSuccessOkClick).Flexible();
+        success.With<EmailAddressChangeSuccess>(s => s.owner = change);
+        change.success.Init(false);
     }
 
-    static partial void BuildPasswordChange(Node panel, Profile profile)
+    static partial void BuildPasswordChange(NodeBuilder panel, Profile profile)
     {
-        var card = ChangeCard(panel, "Card", "PasswordChange.Title");
-        var top = ChangeLead(card, "PasswordChange.Lead");
-        var current = ChangeInput(card, "CurrentPassword", "PasswordChange.Current", ContentType.Password, Styles.Icons.Lock, ref top);
-        var next = ChangeInput(card, "NewPassword", "PasswordChange.New", ContentType.Password, Styles.Icons.Lock, ref top);
-        var message = ChangeMessage(card, top);
-
-        var change = panel.AddComponent<PasswordChange>(c =>
+        var change = panel.Node.AddComponent<PasswordChange>(c =>
         {
             c.transitionable = profile.passwordChange;
-            c.currentPassword = current;
-            c.newPassword = next;
-            c.errorMessage = message;
             c.profile = profile;
         });
-        ChangeButtons(card, change.OnCancelClick, change.OnOkClick);
+        (change.currentPassword, change.newPassword, change.errorMessage) = ChangePanel(panel, "PasswordChange",
+            new ChangeInput("CurrentPassword", "PasswordChange.Current", ContentType.Password, Styles.Icons.Lock),
+            new ChangeInput("NewPassword", "PasswordChange.New", ContentType.Password, Styles.Icons.Lock),
+            change.OnCancelClick, change.OnOkClick);
     }
 
-    static partial void BuildConfirmationPendingInfo(Node panel, Profile profile)
+    static partial void BuildConfirmationPendingInfo(NodeBuilder panel, Profile profile)
     {
         // The form places the notice; its parts fill whatever rectangle it is given.
-        var notice = new NodeBuilder(panel);
-        notice.Child("Frame").Stretch().Image(Styles.Sprites.Input, Color.White, static i => i.RaycastTarget = false);
+        var info = panel.Node.AddComponent<ConfirmationPendingInfo>(c => c.profile = profile);
+        panel.Child("Frame").Stretch().Decoration(Styles.Sprites.Input, Color.White);
 
-        var input = notice.Child("Input").Stretch().Fading(out var inputFade);
+        var input = panel.Child("Input").Stretch().Fading(out info.input);
         var textLeft = Styles.Gap + Styles.IconSize + Styles.Gap;
-        input.Child("Icon").Anchor(0f, 1f).At(Styles.Gap, -Styles.Gap).Size(Styles.IconSize, Styles.IconSize)
-            .Image(Styles.Icons.Info, Styles.Warning, static i => i.RaycastTarget = false);
-        input.Child("Text").Stretch(textLeft, Styles.TapTargetMin + Styles.GapSmall * 2f, Styles.Gap, Styles.Gap * 0.75f)
-            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextPrimary, TextAnchor.MiddleLeft, static t =>
-            {
-                t.LineSpacing = Styles.LineSpacing;
-                t.RaycastTarget = false;
-            })
-            .With<LocalizedText>(static l => l.key = "ConfirmationPendingInfo.Text");
-
-        var result = notice.Child("Result").Stretch().Fading(out var resultFade);
-        result.Child("Text").Stretch(Styles.Gap, Styles.GapSmall, Styles.Gap, Styles.GapSmall)
-            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextPrimary, TextAnchor.MiddleCenter, static t =>
-            {
-                t.LineSpacing = Styles.LineSpacing;
-                t.RaycastTarget = false;
-            })
-            .With(out LocalizedText resultText, static l => l.key = "ConfirmationPendingInfo.Success");
-        resultFade.Init(false);
-
-        var info = panel.AddComponent<ConfirmationPendingInfo>(c =>
-        {
-            c.input = inputFade;
-            c.result = resultFade;
-            c.resultText = resultText;
-            c.profile = profile;
-        });
-        ProfileWidgets.SecondaryButton(input, "ResendButton", "ConfirmationPendingInfo.Resend", info.OnResendClick, out _)
+        input.Child("Icon").Anchor(0f, 1f).At(Styles.Gap, -Styles.Gap).Size(Styles.IconSize, Styles.IconSize).Decoration(Styles.Icons.Info, Styles.Warning);
+        input.Child("Text").Stretch(textLeft, Styles.TapTargetMin + Styles.GapSmall * 2f, Styles.Gap, NOTICE_TEXT_TOP)
+            .Text(NoticeText(TextAnchor.MiddleLeft), "ConfirmationPendingInfo.Text");
+        input.SecondaryButton("ResendButton", "ConfirmationPendingInfo.Resend", info.OnResendClick)
             .Anchor(1f, 0f).At(-Styles.GapSmall, Styles.GapSmall).Size(NOTICE_BUTTON_WIDTH, Styles.TapTargetMin);
+
+        var result = panel.Child("Result").Stretch().Fading(out info.result);
+        result.Child("Text").Stretch(Styles.Gap, Styles.GapSmall, Styles.Gap, Styles.GapSmall)
+            .Text(NoticeText(TextAnchor.MiddleCenter), "ConfirmationPendingInfo.Success").Out(out info.resultText);
+        info.result.Init(false);
     }
 
-    // Pieces of the change panels, in the look of the profile's other sub-panels.
+    private static TextStyle NoticeText(TextAnchor alignment) =>
+        TextStyles.Body with { Size = Styles.CaptionSize, Alignment = alignment };
 
-    /// <summary>A content panel over the profile's area, with its title; the panel it lies in does the fading.</summary>
-    private static NodeBuilder ChangeCard(Node panel, string name, string titleKey) => ChangeCard(new NodeBuilder(panel), name, titleKey);
-
-    private static NodeBuilder ChangeCard(NodeBuilder panel, string name, string titleKey)
-    {
-        var card = panel.Child(name).Stretch(Styles.ScreenMargin, Styles.ScreenMargin, Styles.ScreenMargin, 0f)
-            .Image(Styles.Sprites.Panel, Color.White);
-        ProfileWidgets.Title(card, titleKey);
-        return card;
-    }
-
-    /// <summary>A line of explanation under the title; returns where the next row starts.</summary>
-    private static float ChangeLead(NodeBuilder card, string key)
-    {
-        var top = ProfileWidgets.TITLE_AREA;
-        card.Child("Lead").Row(top, CHANGE_LEAD_HEIGHT, ChangeInner, ChangeInner)
-            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextSecondary, TextAnchor.UpperLeft, static t =>
-            {
-                t.LineSpacing = Styles.LineSpacing;
-                t.RaycastTarget = false;
-            })
-            .With<LocalizedText>(l => l.key = key);
-        return top + CHANGE_LEAD_HEIGHT + Styles.Gap;
-    }
+    /// <summary>An input of a change panel: its texts are under <paramref name="KeyPrefix"/> ".Label" and ".Placeholder".</summary>
+    private readonly record struct ChangeInput(string Name, string KeyPrefix, ContentType ContentType, Sprite Icon);
 
     /// <summary>
-    /// A captioned input with an icon, a focus frame and an error frame, its texts under <paramref name="keyPrefix"/>
-    /// ".Label" and ".Placeholder"; moves <paramref name="top"/> below it.
+    /// A change panel's card: its title and lead (under <paramref name="keyPrefix"/> ".Title" and ".Lead"), two
+    /// captioned inputs, the message line, and cancel (outlined, left) and OK (filled, right) along the bottom.
     /// </summary>
-    private static ValidatedInputField ChangeInput(NodeBuilder card, string name, string keyPrefix, ContentType contentType, Sprite icon, ref float top)
+    private static (ValidatedInputField First, ValidatedInputField Second, ErrorMessage Message) ChangePanel(NodeBuilder panel, string keyPrefix,
+        ChangeInput first, ChangeInput second, Action onCancel, Action onOk)
     {
-        ProfileWidgets.Caption(card, name + "Label", keyPrefix + ".Label", out _).Row(top, ProfileWidgets.LABEL_HEIGHT, ChangeInner, ChangeInner);
-        top += ProfileWidgets.LABEL_HEIGHT + ProfileWidgets.LABEL_GAP;
-        var field = ValidatedInputField.Build(card.Child(name).Row(top, Styles.InputHeight, ChangeInner, ChangeInner), keyPrefix + ".Placeholder", contentType, icon);
-        top += Styles.InputHeight + Styles.Gap;
-        return field;
-    }
-
-    /// <summary>The message line of a change panel, hidden until a value is refused.</summary>
-    private static ErrorMessage ChangeMessage(NodeBuilder card, float top)
-    {
-        var line = card.Child("ErrorMessage").Row(top - Styles.GapSmall, CHANGE_MESSAGE_HEIGHT, ChangeInner, ChangeInner);
-        var text = line.Child("Text").Stretch()
-            .Text("", Styles.Text, Styles.CaptionSize, Styles.Error, TextAnchor.UpperLeft, static t =>
-            {
-                t.LineSpacing = Styles.LineSpacing;
-                t.RaycastTarget = false;
-            });
-        line.With(out ErrorMessage message, m => m.text = text.Node.GetComponent<Text>());
-        message.Init(false);
-        return message;
-    }
-
-    /// <summary>Cancel (outlined, left) and OK (filled, right) along the bottom of the card, as on the profile's other panels.</summary>
-    private static void ChangeButtons(NodeBuilder card, Action onCancel, Action onOk)
-    {
-        ProfileWidgets.SecondaryButton(card, "CancelButton", "General.Cancel", onCancel, out _)
-            .Anchors(new(0f, 0f), new(0.5f, 0f)).Pivot(0f, 0f)
-            .At(ChangeInner, ChangeInner).Size(-ChangeInner - Styles.Gap * 0.5f, Styles.ButtonHeight);
-        ProfileWidgets.PrimaryButton(card, "OkButton", "General.Ok", onOk, out _)
-            .Anchors(new(0.5f, 0f), new(1f, 0f)).Pivot(1f, 0f)
-            .At(-ChangeInner, ChangeInner).Size(-ChangeInner - Styles.Gap * 0.5f, Styles.ButtonHeight);
+        SubPanel(panel, "Card", keyPrefix + ".Title", out var body, out var buttons);
+        var form = body.Column(Styles.Gap);
+        form.Child("Lead").Text(TextStyles.Lead with { Size = Styles.CaptionSize, Alignment = TextAnchor.UpperLeft }, keyPrefix + ".Lead").FitHeight();
+        var inputs = new ValidatedInputField[2];
+        foreach (var (input, i) in new[] { (first, 0), (second, 1) })
+        {
+            form.CaptionedInput(input.Name, input.KeyPrefix + ".Label", input.KeyPrefix + ".Placeholder", input.ContentType, input.Icon).Out(out inputs[i]);
+        }
+        form.MessageLine("ErrorMessage", CHANGE_MESSAGE_LINES, TextAnchor.UpperLeft).Out(out ErrorMessage message);
+        buttons.SecondaryButton("CancelButton", "General.Cancel", onCancel).Flexible();
+        buttons.PrimaryButton("OkButton", "General.Ok", onOk).Flexible();
+        return (inputs[0], inputs[1], message);
     }
 }

@@ -1,6 +1,4 @@
 using System.Text;
-using Nebulark.App.Ui;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Account;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Text;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
-using Nebulark.App.Core;
 using Nebulark.Engine.Net;
 
 namespace Nebulark.App.Account;
@@ -22,6 +21,9 @@ public sealed partial class WebRequest
     /// <summary>The complete request address.</summary>
     public readonly string url;
 
+    /// <summary>The HTTP status with which the server refuses a request for now.</summary>
+    public const int TOO_MANY_REQUESTS = 429;
+
     private JsonObject? result;
     private bool isSent;
 
@@ -34,6 +36,15 @@ public sealed partial class WebRequest
 
     /// <summary>The parsed answer; null until a usable answer has arrived, and after any failure.</summary>
     public JsonObject? Result => result;
+
+    /// <summary>The answer's HTTP status; 0 before the answer and when none arrived.</summary>
+    public int StatusCode { get; private set; }
+
+    /// <summary>Whether the server refused the request for now, with HTTP 429.</summary>
+    public bool IsTooManyRequests => StatusCode == TOO_MANY_REQUESTS;
+
+    /// <summary>How long the server asked to wait before the next attempt (its "Retry-After"); null when it named no time.</summary>
+    public TimeSpan? RetryAfter { get; private set; }
 
     /// <summary>The error code of the answer's root; <see cref="AnswerReader.NO_CODE"/> without an answer.</summary>
     public int BaseErrorCode => result.ReadErrorCode();
@@ -61,6 +72,8 @@ public sealed partial class WebRequest
             host.Log.Write("Request: " + MaskUrl(url));
             yield return transfer.Send();
             host.Log.Write("Result: " + MaskBody(transfer.Body));
+            StatusCode = transfer.StatusCode;
+            RetryAfter = transfer.RetryAfter;
             if (transfer.IsNetworkError)
             {
                 host.Log.Write($"Request failed: {transfer.Error}");
@@ -77,7 +90,7 @@ public sealed partial class WebRequest
                 host.Log.Write($"Answer is no JSON object: {parseError}");
                 yield break;
             }
-            if (BaseErrorCode == AnswerReader.SESSION_EXPIRED_CODE)
+            if (BaseErrorCode == RootCodes.SESSION_EXPIRED)
             {
                 manager.OnSessionExpired(restartOnSessionTimeout);
             }
@@ -125,12 +138,7 @@ public sealed partial class WebRequest
     public static string CreateBaseLoginUrl(string action, string emailAddress, string password)
     {
         var manager = GameManager.Instance ?? throw new InvalidOperationException("Login addresses need the session object.");
-        var platform = manager.Host.Platform;
-        return manager.ApiUrl + "/" + action + ".php?email=" + Escape(emailAddress)
-            + "&password=" + Escape(password)
-            + "&device=" + Escape(platform.DeviceModel)
-            + "&os=android&version=" + Escape(platform.OperatingSystem)
-            + "&language=" + manager.ActiveLanguageCode;
+        return manager.Client.CreateBaseLoginUrl(action, emailAddress, password);
     }
 
     /// <summary>The address as it may be logged: the values of password and session parameters are masked.</summary>

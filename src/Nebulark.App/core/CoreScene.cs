@@ -1,11 +1,7 @@
 using System.Numerics;
 using Nebulark.App.Setup;
-using Nebulark.App.Ui;
-using Nebulark.Engine;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Scenes;
 using Nebulark.Engine.Ui;
-using EngineButton = Nebulark.Engine.Ui.Button;
 
 namespace Nebulark.App.Core;
 
@@ -18,8 +14,12 @@ public static class CoreScene
     /// <summary>Side of a control button at its centred placement; it collapses to half that in its corner.</summary>
     public const float CONTROL_BUTTON_SIZE = 192f;
 
-    private const float ICON = 144f;
-    private const float HEADLINE = 96f;
+    // The launch logo sits above the middle of the canvas, the progress bar below it.
+    private const float LOGO_Y = 160f;
+    private const float PROGRESS_Y = -240f;
+
+    // The connection-error pop-up is centred a little below the middle of the canvas.
+    private const float NOTICE_Y = -120f;
 
     /// <summary>
     /// The core scene for a host that drives the session itself (a test of one screen): fed from
@@ -46,10 +46,13 @@ public static class CoreScene
 
         // Sibling order is draw order: the launch pieces, the control bar, then the panels over everything.
         var builder = new NodeBuilder(root);
-        manager.logo = BuildLogo(builder);
+        var logoSize = Styles.Sprites.Logo.NativeSize;
+        builder.Child("Logo").AnchorCentred(0.5f, 0.5f).At(0f, LOGO_Y).Size(logoSize.X, logoSize.Y)
+            .Decoration(Styles.Sprites.Logo, Color.White, preserveAspect: true).Fading(out manager.logo);
+        manager.logo.Init(true);
         manager.progressBar = BuildProgressBar(builder);
         BuildControls(builder, manager);
-        manager.connectionError = BuildConnectionError(builder, manager);
+        BuildConnectionError(builder, manager);
 
         // Overlays of the core scene lie above every screen's panels; they start hidden.
         var help = root.AddChild("Help").Stretch();
@@ -58,26 +61,17 @@ public static class CoreScene
         help.SetActive(false);
 
         root.AddChild("LocalizationManager").AddComponent<LocalizationManager>(l => l.localizationEntries = config.CreateLocalizationEntries());
-    }
-
-    private static Transitionable BuildLogo(NodeBuilder root)
-    {
-        var size = Styles.Sprites.Logo.NativeSize;
-        root.Child("Logo").AnchorCentred(0.5f, 0.5f).At(0f, 160f).Size(size.X, size.Y)
-            .Image(Styles.Sprites.Logo, Color.White, Decoration(preserveAspect: true))
-            .Fading(out var fade);
-        fade.Init(true);
-        return fade;
+        root.AddChild("Soundtrack").AddComponent<Soundtrack>();
     }
 
     private static ProgressBar BuildProgressBar(NodeBuilder root)
     {
-        var track = root.Child("ProgressBar").AnchorCentred(0.5f, 0.5f).At(0f, -240f).Size(Styles.ButtonWidth, Styles.Sprites.ProgressTrack.NativeSize.Y)
-            .Image(Styles.Sprites.ProgressTrack, Styles.Line, Decoration())
+        var track = root.Child("ProgressBar").AnchorCentred(0.5f, 0.5f).At(0f, PROGRESS_Y).Size(Styles.ButtonWidth, Styles.Sprites.ProgressTrack.NativeSize.Y)
+            .Decoration(Styles.Sprites.ProgressTrack, Styles.Line)
             .Fading(out var fade);
         // The fill starts at the track's left edge; its maximum anchor is the share of the track it covers.
         track.Child("ProgressFill").Stretch()
-            .Image(Styles.Sprites.ProgressFill, Styles.Accent, Decoration())
+            .Decoration(Styles.Sprites.ProgressFill, Styles.Accent)
             .With(out ProgressBar bar, b => b.transitionable = fade);
         fade.Init(false);
         return bar;
@@ -86,25 +80,23 @@ public static class CoreScene
     private static void BuildControls(NodeBuilder root, GameManager manager)
     {
         // The bar spans the canvas, so that a centred control button sits below the middle of the screen.
-        var controls = root.Child("Controls").Stretch().Fading(out var controlsFade);
-        manager.controls = controlsFade;
+        var controls = root.Child("Controls").Stretch().Fading(out manager.controls);
 
         // The help button waits in the top left corner; pause and settings collapse into the top right.
-        ControlButtonNode(controls, "HelpButton", Styles.Icons.Help).Anchor(0f, 1f).Pivot(0.5f, 0.5f)
+        controls.RoundButton("HelpButton", Styles.Icons.Help, CONTROL_BUTTON_SIZE).Anchor(0f, 1f).Pivot(0.5f, 0.5f)
             .At(ControlButton.PositionTopLeft.X, ControlButton.PositionTopLeft.Y).Scale(ControlButton.SCALE_COLLAPSED)
-            .Fading(out var helpFade);
-        manager.helpButton = helpFade;
-        helpFade.Init(false);
+            .Fading(out manager.helpButton);
+        manager.helpButton.Init(false);
 
         manager.pauseButton = BuildControlButton(controls, "PauseButton", Styles.Icons.Pause,
             ControlButton.PositionTopRight - new Vector2(CONTROL_BUTTON_SIZE * ControlButton.SCALE_COLLAPSED + Styles.Gap, 0f));
         manager.settingsButton = BuildControlButton(controls, "SettingsButton", Styles.Icons.Settings, ControlButton.PositionTopRight);
-        controlsFade.Init(false);
+        manager.controls.Init(false);
     }
 
     private static ControlButton BuildControlButton(NodeBuilder controls, string name, Sprite icon, Vector2 positionCollapsed)
     {
-        var node = ControlButtonNode(controls, name, icon).AnchorCentred(0.5f, 0.5f)
+        controls.RoundButton(name, icon, CONTROL_BUTTON_SIZE).AnchorCentred(0.5f, 0.5f)
             .At(ControlButton.PositionCentred.X, ControlButton.PositionCentred.Y)
             .Fading(out var fade)
             .With(out ControlButton button, c =>
@@ -117,106 +109,13 @@ public static class CoreScene
         return button;
     }
 
-    private static NodeBuilder ControlButtonNode(NodeBuilder controls, string name, Sprite icon)
+    private static void BuildConnectionError(NodeBuilder root, GameManager manager)
     {
-        var node = controls.Child(name).Size(CONTROL_BUTTON_SIZE, CONTROL_BUTTON_SIZE)
-            .Image(Styles.Sprites.Ring, Styles.Accent)
-            .With<EngineButton>()
-            .With<ButtonClickEffect>();
-        node.Child("Icon").Stretch(48f, 48f, 48f, 48f).Image(icon, Styles.TextPrimary, Decoration());
-        return node;
+        // The scrim takes every touch, so nothing behind the panel reacts while it waits for retry or offline play.
+        var panel = root.PopUpOverlay("ConnectionError", NOTICE_Y, out var layer, closesOnBack: false);
+        manager.connectionError = layer.overlay;
+        panel.Notice(Styles.Icons.Offline, Styles.Warning, "ConnectionError.Headline", "ConnectionError.Message");
+        panel.PrimaryButton("RetryButton", "ConnectionError.Retry", manager.OnRetryClick).KeepWidth();
+        panel.SecondaryButton("OfflineButton", "ConnectionError.Offline", manager.OnOfflineClick).KeepWidth();
     }
-
-    private static Transitionable BuildConnectionError(NodeBuilder root, GameManager manager)
-    {
-        // The scrim takes every touch, so nothing behind the panel reacts while it waits for an answer.
-        var overlay = root.Child("ConnectionError").Stretch().Image(null, Styles.Scrim).Fading(out var fade);
-        var panel = overlay.Child("ConnectionErrorPanel").AnchorCentred(0.5f, 0.5f).At(0f, -120f).Size(936f, 960f)
-            .Image(Styles.Sprites.PopUpPanel, Color.White);
-        Notice(panel, Styles.Icons.Offline, Styles.Warning, "ConnectionError.Headline", "ConnectionError.Message", 300f);
-
-        FilledButton(panel.Child("RetryButton"), "ConnectionError.Retry")
-            .Anchor(0.5f, 0f).At(0f, Styles.PanelPadding + Styles.ButtonHeight + Styles.Gap).Size(Styles.ButtonWidth, Styles.ButtonHeight)
-            .Out(out EngineButton retry);
-        retry.OnClick.AddListener(manager.OnRetryClick);
-        OutlinedButton(panel.Child("OfflineButton"), "ConnectionError.Offline")
-            .Anchor(0.5f, 0f).At(0f, Styles.PanelPadding).Size(Styles.ButtonWidth, Styles.ButtonHeight)
-            .Out(out EngineButton offline);
-        offline.OnClick.AddListener(manager.OnOfflineClick);
-
-        fade.Init(false);
-        return fade;
-    }
-
-    /// <summary>The top of a notice panel: an icon, a headline and a wrapped message below it.</summary>
-    internal static void Notice(NodeBuilder panel, Sprite icon, Color iconColor, string headlineKey, string messageKey, float messageHeight)
-    {
-        panel.Child("Icon").Anchor(0.5f, 1f).At(0f, -Styles.PanelPadding).Size(ICON, ICON).Image(icon, iconColor, Decoration());
-        var top = Styles.PanelPadding + ICON + Styles.Gap;
-        panel.Child("Headline").Row(top, HEADLINE, Styles.PanelPadding, Styles.PanelPadding)
-            .Text("", Styles.Display, Styles.TitleSize, Styles.TextPrimary, configure: t =>
-            {
-                t.Bold = true;
-                t.RaycastTarget = false;
-            })
-            .With<LocalizedText>(t => t.key = headlineKey);
-        panel.Child("Message").Row(top + HEADLINE + Styles.GapSmall, messageHeight, Styles.PanelPadding, Styles.PanelPadding)
-            .Text("", Styles.Text, Styles.BodySize, Styles.TextSecondary, TextAnchor.UpperCenter, t =>
-            {
-                t.LineSpacing = Styles.LineSpacing;
-                t.RaycastTarget = false;
-            })
-            .With<LocalizedText>(t => t.key = messageKey);
-    }
-
-    /// <summary>A main button in the accent colour; its label is the text of <paramref name="labelKey"/>.</summary>
-    internal static NodeBuilder FilledButton(NodeBuilder node, string labelKey)
-    {
-        node.Image(Styles.Sprites.ButtonFill, Styles.Accent).Out(out Image fill)
-            .With<EngineButton>()
-            .With<ButtonClickEffect>();
-        var text = Label(node, labelKey, Styles.TextOnAccent);
-        node.With<ButtonFilled>(b =>
-        {
-            b.fill = fill;
-            b.graphic = text;
-        });
-        return node;
-    }
-
-    /// <summary>A second-rank button: an accent outline that fills while pressed.</summary>
-    internal static NodeBuilder OutlinedButton(NodeBuilder node, string labelKey)
-    {
-        node.HitArea().With<EngineButton>().With<ButtonClickEffect>();
-        var border = node.Child("Border").Stretch().Image(Styles.Sprites.ButtonOutline, Styles.Accent, Decoration());
-        var fill = node.Child("Fill").Stretch().Image(Styles.Sprites.ButtonFill, Styles.Accent, Decoration()).Active(false);
-        var text = Label(node, labelKey, Styles.TextPrimary);
-        node.With<Ui.Button>(b =>
-        {
-            b.border = border;
-            b.fill = fill;
-            b.graphic = text;
-        });
-        return node;
-    }
-
-    private static Text Label(NodeBuilder button, string key, Color color)
-    {
-        button.Child("Label").Stretch(Styles.GapSmall, 0f, Styles.GapSmall, 0f)
-            .Text("", Styles.Display, Styles.ButtonSize, color, configure: t =>
-            {
-                t.Bold = true;
-                t.RaycastTarget = false;
-            })
-            .With<LocalizedText>(t => t.key = key)
-            .Out(out Text text);
-        return text;
-    }
-
-    /// <summary>Images that only show: they must not catch touches meant for what lies beneath.</summary>
-    private static Action<Image> Decoration(bool preserveAspect = false) => image =>
-    {
-        image.RaycastTarget = false;
-        image.PreserveAspect = preserveAspect;
-    };
 }

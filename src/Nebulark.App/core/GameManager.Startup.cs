@@ -1,4 +1,5 @@
 using System.Collections;
+using Nebulark.App.Account;
 using Nebulark.Engine.Net;
 using Nebulark.Engine.Packages;
 using Nebulark.Engine.Timing;
@@ -89,14 +90,14 @@ public sealed partial class GameManager
     /// </summary>
     public IEnumerator GetApi()
     {
-        var outcome = ApiDiscoveryOutcome.NoAnswer;
-        yield return DiscoverApiInternal(o => outcome = o);
-        switch (outcome)
+        var discovery = Client.Discover();
+        yield return discovery;
+        switch (discovery.Outcome)
         {
-            case ApiDiscoveryOutcome.Supported:
+            case DiscoveryOutcome.Supported:
                 StartRoutine(Launch());
                 break;
-            case ApiDiscoveryOutcome.Unsupported:
+            case DiscoveryOutcome.Unsupported:
                 StartRoutine(LoadInitialScene(SceneNames.APP_UPDATE, false));
                 break;
             default:
@@ -121,6 +122,36 @@ public sealed partial class GameManager
         yield return LoadAds();
         StartRoutine(LoadInitialScene(outcome == LaunchLoginOutcome.Complete ? SceneNames.DASHBOARD : SceneNames.LOGIN, true));
     }
+
+    /// <summary>
+    /// Logs in with the stored credentials. On "login" code 0 the user is built (not new) and the answer's
+    /// "email_old" is stored; any other code leaves nobody logged in. Reports the outcome through <paramref name="done"/>.
+    /// </summary>
+    public IEnumerator LaunchLoginInternal(Action<LaunchLoginOutcome> done)
+    {
+        var launch = CreateLaunch();
+        yield return launch;
+        if (launch.Status != RequestStatus.Answered)
+        {
+            done(LaunchLoginOutcome.NoAnswer);
+            yield break;
+        }
+        if (launch.Outcome != LoginOutcome.Success)
+        {
+            done(LaunchLoginOutcome.NotLoggedIn);
+            yield break;
+        }
+        var launched = ParseUser(launch.Answer, false);
+        SetSecureString(PreferenceSettings.EMAIL_ADDRESS_OLD_KEY, launch.OperationAnswer.ReadText(AnswerMembers.EMAIL_OLD));
+        done(launched.hasAgreedToPrivacyPolicy && launched.hasAgreedToGeneralTerms ? LaunchLoginOutcome.Complete : LaunchLoginOutcome.AgreementsMissing);
+    }
+
+    /// <summary>The launch login address with the stored e-mail address, password and previous address.</summary>
+    public string CreateLaunchUrl() => CreateLaunch().Url;
+
+    private AccountRequest<LoginOutcome> CreateLaunch() =>
+        Client.Launch(GetSecureString(PreferenceSettings.EMAIL_ADDRESS_KEY), GetSecureString(PreferenceSettings.PASSWORD_KEY),
+            GetSecureString(PreferenceSettings.EMAIL_ADDRESS_OLD_KEY));
 
     /// <summary>
     /// Downloads the advertisement package of the active language. Only a package that arrived and opened

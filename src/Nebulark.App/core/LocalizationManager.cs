@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Nebulark.App.Ui;
 using Nebulark.Engine.Timing;
 
 namespace Nebulark.App.Core;
@@ -108,6 +107,19 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     {
         var text = GetLocalizedString(key);
         return text.Length == 0 || arguments is null ? text : Format(key, text, arguments);
+    }
+
+    /// <summary>
+    /// The text of <paramref name="key"/> in the active language, formatted with <paramref name="arguments"/> when
+    /// there are any; the empty string while no manager is loaded.
+    /// </summary>
+    public static string Text(string key, object?[]? arguments = null)
+    {
+        if (Instance is not { } manager)
+        {
+            return string.Empty;
+        }
+        return arguments is null ? manager.GetLocalizedString(key) : manager.GetLocalizedString(key, arguments);
     }
 
     /// <summary>The name of country <paramref name="countryId"/> ("DE"), or the empty string.</summary>

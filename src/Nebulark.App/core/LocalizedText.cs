@@ -1,5 +1,3 @@
-using Nebulark.App.Ui;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Core;
@@ -58,8 +56,7 @@ public sealed class LocalizedText : Component
         {
             return;
         }
-        var manager = LocalizationManager.Instance;
-        var content = manager is null ? "" : arguments is null ? manager.GetLocalizedString(key) : manager.GetLocalizedString(key, arguments);
+        var content = LocalizationManager.Text(key, arguments);
         text.Content = convertToUpperCase ? Utility.ToUpperCustom(content) : content;
     }
 }

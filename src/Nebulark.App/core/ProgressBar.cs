@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Tweening;
 
 namespace Nebulark.App.Core;

@@ -1,4 +1,3 @@
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Tweening;
 
 namespace Nebulark.App.Core;
@@ -47,6 +46,17 @@ public class Transitionable : Component
         var panel = Group;
         var node = Node;
         return Fade(panel, 0f, isIndependentUpdate, () => panel.Interactable = false, () => node.SetActive(false));
+    }
+
+    /// <summary>
+    /// Fades <paramref name="from"/> out, then <paramref name="to"/> in, as one sequence that dies with
+    /// <paramref name="owner"/>. <paramref name="from"/> refuses input at once, so no click reaches it in the
+    /// frame before its fade begins.
+    /// </summary>
+    public static Sequence Replace(Node owner, Transitionable from, Transitionable to)
+    {
+        from.Group.Interactable = false;
+        return owner.Sequence().Append(from.Hide(false)).Append(to.Show(false));
     }
 
     private static Tween Fade(CanvasGroup panel, float alpha, bool isIndependentUpdate, Action onStart, Action onComplete)

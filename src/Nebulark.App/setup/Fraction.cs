@@ -1,7 +1,4 @@
 using System.Globalization;
-using Nebulark.App.Core;
-using Nebulark.App.Ui;
-using Nebulark.Engine;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Setup;

@@ -1,5 +1,4 @@
 using Nebulark.App.Setup;
-using Nebulark.App.Ui;
 
 namespace Nebulark.App.Core;
 

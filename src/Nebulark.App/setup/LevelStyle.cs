@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nebulark.Engine;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Setup;

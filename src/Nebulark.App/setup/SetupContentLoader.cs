@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Nebulark.Engine;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Setup;

@@ -1,5 +1,3 @@
-using Nebulark.Engine;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 using Nebulark.Engine.Ui.Events;
 
@@ -26,7 +24,11 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>Colour of <see cref="graphic"/> while pressed.</summary>
     public Color graphicColorPressed = DefaultGraphicColorPressed;
 
+    /// <summary>An icon beside the label that takes the pressed colour with it; none for a label alone.</summary>
+    public Graphic? icon;
+
     private Color graphicColorDefault;
+    private Color iconColorDefault;
 
     /// <inheritdoc/>
     protected override void Awake()
@@ -34,6 +36,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
         if (graphic is not null)
         {
             graphicColorDefault = graphic.Color;
+        }
+        if (icon is not null)
+        {
+            iconColorDefault = icon.Color;
         }
     }
 
@@ -46,6 +52,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
         {
             graphic.Color = graphicColorPressed;
         }
+        if (icon is not null)
+        {
+            icon.Color = graphicColorPressed;
+        }
     }
 
     /// <inheritdoc/>
@@ -56,6 +66,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler
         if (graphic is not null)
         {
             graphic.Color = graphicColorDefault;
+        }
+        if (icon is not null)
+        {
+            icon.Color = iconColorDefault;
         }
     }
 }

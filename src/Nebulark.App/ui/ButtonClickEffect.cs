@@ -1,4 +1,3 @@
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui.Events;
 

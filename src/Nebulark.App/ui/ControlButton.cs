@@ -1,6 +1,4 @@
 using System.Numerics;
-using Nebulark.App.Core;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Tweening;
 
 namespace Nebulark.App.Ui;

@@ -1,4 +1,3 @@
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Tweening;
 
 namespace Nebulark.App.Ui;

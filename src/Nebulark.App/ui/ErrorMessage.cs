@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nebulark.App.Core;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 

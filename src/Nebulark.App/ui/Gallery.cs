@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Nebulark.App.Core;
-using Nebulark.Engine;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Rendering;
+using Nebulark.Engine.Timing;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 
@@ -19,7 +17,7 @@ namespace Nebulark.App.Ui;
 /// they are there; beside a core scene it uses the core's manager as every screen does. The page shows at once
 /// either way, so the try-it corner takes clicks as early as the window does.
 /// </remarks>
-public sealed class Gallery : Component
+public sealed class Gallery : Screen
 {
     /// <summary>The lamp's colour before the first click.</summary>
     public static readonly Color LampOff = Color.FromHex("#2A2F45");
@@ -45,46 +43,52 @@ public sealed class Gallery : Component
     // Configured by the builder; never written by code.
 
     /// <summary>The page's panel, faded in when the gallery is first shown.</summary>
-    public Transitionable? panel;
+    public Transitionable panel = null!;
 
     /// <summary>The lamp the try-it button switches on.</summary>
-    public Image? lamp;
+    public Image lamp = null!;
 
     /// <summary>Shows how often the try-it button was clicked; its text takes the count as its argument.</summary>
-    public LocalizedText? clickCountText;
+    public LocalizedText clickCountText = null!;
 
     /// <summary>The error line.</summary>
-    public ErrorMessage? errorMessage;
+    public ErrorMessage errorMessage = null!;
 
     /// <summary>The key of the error line's message.</summary>
     public string errorMessageKey = "Gallery.ErrorMessage";
 
     /// <summary>Opens the example address.</summary>
-    public Link? link;
+    public Link link = null!;
 
     /// <summary>The pause control button.</summary>
-    public ControlButton? pauseButton;
+    public ControlButton pauseButton = null!;
 
     /// <summary>The settings control button.</summary>
-    public ControlButton? settingsButton;
+    public ControlButton settingsButton = null!;
 
     /// <summary>The material whose glow breathes.</summary>
-    public Material? glowMaterial;
+    public Material glowMaterial = null!;
 
     /// <summary>The scrolling page below the try-it corner.</summary>
-    public ScrollView? page;
+    public ScrollView page = null!;
+
+    /// <summary>The sample pop-up over the gallery.</summary>
+    public PopUpLayer popUp = null!;
+
+    /// <summary>The sample on/off switch.</summary>
+    public SettingsToggle sampleSwitch = null!;
 
     /// <summary>The filled images whose fill runs back and forth.</summary>
     public readonly List<Image> animatedFills = [];
 
     /// <summary>The bounded picker of a year.</summary>
-    public ScrollPickerRestricted? yearPicker;
+    public ScrollPickerRestricted yearPicker = null!;
 
     /// <summary>The endless picker of a day of the month.</summary>
-    public ScrollPickerUnrestricted? dayPicker;
+    public ScrollPickerUnrestricted dayPicker = null!;
 
     /// <summary>Shows the picked year and day; its text takes both as arguments.</summary>
-    public LocalizedText? pickerSelectionText;
+    public LocalizedText pickerSelectionText = null!;
 
     /// <summary>The first year the year picker offers.</summary>
     public int firstYear = 1940;
@@ -113,19 +117,24 @@ public sealed class Gallery : Component
     public bool IsReady { get; private set; }
 
     /// <summary>The year the year picker shows as picked.</summary>
-    public int SelectedYear => firstYear + (yearPicker?.SelectedItemIndex ?? initialYear - firstYear);
+    public int SelectedYear => firstYear + yearPicker.SelectedItemIndex;
 
     /// <summary>The day (1 …) the day wheel shows as picked.</summary>
-    public int SelectedDay => 1 + (dayPicker?.SelectedItemIndex ?? initialDay - 1);
+    public int SelectedDay => 1 + dayPicker.SelectedItemIndex;
 
     /// <inheritdoc/>
-    protected override void Start()
+    public override Transitionable LayerPanel => panel;
+
+    /// <inheritdoc/>
+    protected override void OnOpen()
     {
         InitPickers();
-        panel?.Init(false);
-        errorMessage?.DoReset();
-        pauseButton?.transitionable?.Init(false);
-        settingsButton?.transitionable?.Init(false);
+        panel.Init(false);
+        errorMessage.DoReset();
+        popUp.overlay.Init(false);
+        sampleSwitch.Init(true);
+        pauseButton.transitionable?.Init(false);
+        settingsButton.transitionable?.Init(false);
         for (var i = 0; i < animatedFills.Count; i++)
         {
             var fill = animatedFills[i];
@@ -135,7 +144,6 @@ public sealed class Gallery : Component
                 .SetLoops(-1, LoopType.Yoyo);
         }
 
-        panel?.Show(false);
         StartScrollFromEnvironment();
         // A manager left behind by another host (tests run many in one process) is not this gallery's.
         if (LocalizationManager.Instance is { } shared && shared.Host == Host)
@@ -149,19 +157,13 @@ public sealed class Gallery : Component
     }
 
     /// <inheritdoc/>
-    protected override void Update() => glowMaterial?.SetFloat("time", Clock.Time);
+    protected override void Update() => glowMaterial.SetFloat("time", Clock.Time);
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
-        if (yearPicker is not null)
-        {
-            yearPicker.ItemSelected -= OnPickerItemSelected;
-        }
-        if (dayPicker is not null)
-        {
-            dayPicker.ItemSelected -= OnPickerItemSelected;
-        }
+        yearPicker.ItemSelected -= OnPickerItemSelected;
+        dayPicker.ItemSelected -= OnPickerItemSelected;
     }
 
     /// <summary>Counts the click, logs it and switches the lamp on.</summary>
@@ -169,79 +171,73 @@ public sealed class Gallery : Component
     {
         clickCount++;
         Host.Log.Write(string.Create(CultureInfo.InvariantCulture, $"gallery: clicked {clickCount}"));
-        if (lamp is not null)
-        {
-            lamp.Color = LampOn;
-        }
-        if (clickCountText is not null)
-        {
-            clickCountText.Arguments = [clickCount];
-        }
+        lamp.Color = LampOn;
+        clickCountText.Arguments = [clickCount];
     }
 
     /// <summary>Logs the try-it input's text as it changes and when editing ends.</summary>
     public void OnGalleryInputChanged(string text) => Host.Log.Write("gallery: input " + text);
 
     /// <summary>Shows the error line; a second click within half a second shows it without a second shake.</summary>
-    public void OnShowErrorClick() => errorMessage?.Show(LocalizationManager.Instance?.GetLocalizedString(errorMessageKey) ?? "");
+    public void OnShowErrorClick() => errorMessage.Show(LocalizationManager.Text(errorMessageKey));
 
     /// <summary>Hides the error line at once.</summary>
-    public void OnResetErrorClick() => errorMessage?.DoReset();
+    public void OnResetErrorClick() => errorMessage.DoReset();
 
     /// <summary>Opens the example address with the system.</summary>
-    public void OnLinkClick() => link?.Open(LINK_URL);
+    public void OnLinkClick() => link.Open(LINK_URL);
+
+    /// <summary>The sample buttons only say that they were pressed.</summary>
+    public void OnSampleClick() => Host.Log.Write("gallery: sample pressed");
+
+    /// <summary>Opens the sample pop-up; Enter or its button closes it again, and so does Esc.</summary>
+    public void OnShowPopUpClick() => popUp.Open();
+
+    /// <summary>Closes the sample pop-up.</summary>
+    public void OnPopUpOkClick() => popUp.Close();
 
     /// <summary>Shows the pause button centred, as a screen introduces it, and the settings button in its corner.</summary>
     public void OnShowControlsClick()
     {
-        pauseButton?.Show(false);
-        settingsButton?.Show(true);
+        pauseButton.Show(false);
+        settingsButton.Show(true);
     }
 
     /// <summary>Moves the pause button into its corner.</summary>
-    public void OnCollapseControlsClick() => pauseButton?.Collapse();
+    public void OnCollapseControlsClick() => pauseButton.Collapse();
 
     /// <summary>Fades both control buttons out.</summary>
     public void OnHideControlsClick()
     {
-        pauseButton?.Hide();
-        settingsButton?.Hide();
+        pauseButton.Hide();
+        settingsButton.Hide();
     }
 
     private void InitPickers()
     {
-        if (yearPicker is not null)
+        var years = new string[Math.Max(0, lastYear - firstYear + 1)];
+        for (var i = 0; i < years.Length; i++)
         {
-            var years = new string[Math.Max(0, lastYear - firstYear + 1)];
-            for (var i = 0; i < years.Length; i++)
-            {
-                years[i] = (firstYear + i).ToString(CultureInfo.InvariantCulture);
-            }
-            yearPicker.Init(years);
-            yearPicker.Reset(initialYear - firstYear);
-            yearPicker.ItemSelected += OnPickerItemSelected;
+            years[i] = (firstYear + i).ToString(CultureInfo.InvariantCulture);
         }
-        if (dayPicker is not null)
+        yearPicker.Init(years);
+        yearPicker.Reset(initialYear - firstYear);
+        yearPicker.ItemSelected += OnPickerItemSelected;
+        var days = new string[dayCount];
+        for (var i = 0; i < days.Length; i++)
         {
-            var days = new string[dayCount];
-            for (var i = 0; i < days.Length; i++)
-            {
-                days[i] = (i + 1).ToString(CultureInfo.InvariantCulture);
-            }
-            dayPicker.Init(days);
-            dayPicker.Reset(initialDay - 1, selectableDayCount - 1);
-            dayPicker.ItemSelected += OnPickerItemSelected;
+            days[i] = (i + 1).ToString(CultureInfo.InvariantCulture);
         }
+        dayPicker.Init(days);
+        dayPicker.Reset(initialDay - 1, selectableDayCount - 1);
+        dayPicker.ItemSelected += OnPickerItemSelected;
         // A reset raises no selection event; the caption starts with the reset values.
         OnPickerItemSelected();
     }
 
     private void OnPickerItemSelected()
     {
-        if (pickerSelectionText is not null)
-        {
-            pickerSelectionText.Arguments = [SelectedYear, SelectedDay];
-        }
+        pickerSelectionText.Arguments = [SelectedYear, SelectedDay];
     }
 
     private IEnumerator LoadOwnLocalizationInternal()
@@ -251,14 +247,11 @@ public sealed class Gallery : Component
         yield return localization.LoadLocalization();
 
         // Texts that were looked up before the tables were read are looked up again.
-        if (panel is not null)
+        var texts = new List<LocalizedText>();
+        panel.Node.GetComponentsInChildren(texts);
+        for (var i = 0; i < texts.Count; i++)
         {
-            var texts = new List<LocalizedText>();
-            panel.Node.GetComponentsInChildren(texts);
-            for (var i = 0; i < texts.Count; i++)
-            {
-                texts[i].Set(texts[i].key, texts[i].arguments);
-            }
+            texts[i].Set(texts[i].key, texts[i].arguments);
         }
         IsReady = true;
     }
@@ -273,12 +266,12 @@ public sealed class Gallery : Component
 
     private IEnumerator ScrollPageInternal(float fromTop)
     {
-        // The page scrolls itself to the top at the end of the frame in which it is shown; this comes after.
+        // The page scrolls itself to the top at the end of the frame in which it is shown, and its column is
+        // measured in the frames after; this comes once both are done.
+        yield return Wait.Until(() => page.Node.ActiveInHierarchy);
+        yield return Wait.EndOfFrame;
         yield return null;
         yield return null;
-        if (page is not null)
-        {
-            page.VerticalNormalizedPosition = 1f - fromTop;
-        }
+        page.VerticalNormalizedPosition = 1f - fromTop;
     }
 }

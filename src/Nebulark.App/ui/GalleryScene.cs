@@ -1,453 +1,315 @@
-using System.Globalization;
-using System.Numerics;
-using Nebulark.App.Core;
-using Nebulark.Engine;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Rendering;
 using Nebulark.Engine.Scenes;
 using Nebulark.Engine.Ui;
-using AppButton = Nebulark.App.Ui.Button;
-using EngineButton = Nebulark.Engine.Ui.Button;
 
 namespace Nebulark.App.Ui;
 
 /// <summary>
 /// Builds the widget gallery: a fixed try-it header (logo, button, lamp, input) above one scrolling page
-/// with a section per kind of widget. Only authored values are set here; <see cref="Gallery"/> holds the behaviour.
+/// with a section per family of the kit, every piece made by the kit itself. Only authored values are set
+/// here; <see cref="Gallery"/> holds the behaviour.
 /// </summary>
 public static class GalleryScene
 {
     private const float MARGIN = 48f;
+    private const float PAGE_WIDTH = Node.CANVAS_WIDTH - 2f * MARGIN;
     private const float HEADER_HEIGHT = 560f;
     private const float SECTION_GAP = 56f;
-    private const float TITLE_HEIGHT = 80f;
-    private const float FIELD_HEIGHT = 110f;
-    private const float BUTTON_HEIGHT = 120f;
     private const float PICKER_WIDTH = 320f;
+    private static readonly float Half = (PAGE_WIDTH - Styles.Gap) / 2f;
+    private const float SAMPLE_HEIGHT = 160f;
+    private const float CONTROL_BUTTON_SIZE = CoreScene.CONTROL_BUTTON_SIZE;
+
+    // The sample pieces of the page.
+    private const float WIDE_SAMPLE = 420f;
+    private const float ASPECT_SAMPLE = 288f;
+    private const float FILL_THICKNESS = 48f;
+    private const float ARROW_SIZE = 140f;
+    private const float EFFECT_SIZE = 300f;
+    private const float GLOW_SIZE = 260f;
+    private const float EMBLEM_SIZE = 200f;
+
+    // The try-it corner: its names and placements are what the end-to-end test looks for, in canvas units from the lower left.
+    private const float LOGO_TOP = 30f;
+    private const float HEADLINE_TOP = 170f;
+    private const float LAMP_X = 900f;
+    private const float LAMP_Y = 1800f;
+    private const float LAMP_SIZE = 96f;
+    private const float LAMP_LABEL_Y = 1876f;
+    private const float TRY_X = 380f;
+    private const float TRY_WIDTH = 600f;
+    private const float BUTTON_Y = 1580f;
+    private const float INPUT_Y = 1440f;
+    private const float COUNT_X = 880f;
+    private const float COUNT_WIDTH = 340f;
+    private const float LOGO_WIDTH = 420f;
+    private const float LOGO_HEIGHT = 120f;
+    private const float HEADLINE_HEIGHT = 80f;
+    private const float LAMP_LABEL_WIDTH = 200f;
+    private const float LAMP_LABEL_HEIGHT = 48f;
+    private const float RULE_THICKNESS = 3f;
 
     /// <summary>Adds the gallery's nodes to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
         // The controller sits beside the panel: hiding the panel must not switch the controller off.
-        var panel = NodeBuilder.Under(scene.Root, "GalleryPanel").Stretch().Fading(out var fade);
-        NodeBuilder.Under(scene.Root, "Gallery").With(out Gallery gallery, g => g.panel = fade);
-        panel.Child("Backdrop").Stretch().Image(Styles.Sprites.Backdrop, Color.White, i => i.RaycastTarget = false);
+        var panel = NodeBuilder.Under(scene.Root, "GalleryPanel").Stretch();
+        var gallery = scene.Root.AddChild("Gallery").AddComponent<Gallery>();
+        panel.Fading(out gallery.panel);
+        panel.Child("Backdrop").Stretch().Decoration(Styles.Sprites.Backdrop, Color.White);
 
         BuildHeader(panel, gallery);
-        var page = new Page(BuildScrollView(panel, gallery));
-        BuildImages(page, gallery);
+        panel.ScrollArea("GalleryScroll", out gallery.page, out var page).Stretch(0f, 0f, 0f, HEADER_HEIGHT);
+        page.Column(SECTION_GAP, new Padding(MARGIN, MARGIN, SECTION_GAP, SECTION_GAP)).FitHeight();
         BuildTexts(page);
-        BuildButtons(page);
-        BuildToggles(page);
+        BuildButtons(page, gallery);
         BuildInputs(page);
+        BuildChoices(page, gallery);
+        BuildSurfaces(page, gallery, panel);
+        BuildLayout(page);
         BuildFeedback(page, gallery);
-        BuildLink(page, gallery);
         BuildControlButtonRow(page, gallery);
         BuildPickers(page, gallery);
+        BuildImages(page, gallery);
         BuildEffects(page, gallery);
         BuildFactions(page);
-        page.Finish();
 
         // The control buttons lie above the page, as the core scene's do above every screen.
-        BuildControlButton(panel, "PauseButton", Styles.Icons.Pause, ControlButton.AnchorTopLeft, ControlButton.PositionTopLeft, out var pause);
-        BuildControlButton(panel, "SettingsButton", Styles.Icons.Settings, ControlButton.AnchorTopRight, ControlButton.PositionTopRight, out var settings);
-        gallery.pauseButton = pause;
-        gallery.settingsButton = settings;
+        gallery.pauseButton = ControlButtonOf(panel, "PauseButton", Styles.Icons.Pause, ControlButton.AnchorTopLeft, ControlButton.PositionTopLeft);
+        gallery.settingsButton = ControlButtonOf(panel, "SettingsButton", Styles.Icons.Settings, ControlButton.AnchorTopRight, ControlButton.PositionTopRight);
     }
 
-    // The try-it corner: its names and placements are what the end-to-end test looks for.
     private static void BuildHeader(NodeBuilder panel, Gallery gallery)
     {
-        panel.Child("Logo").Anchor(0.5f, 1f).At(0f, -30f).Size(420f, 120f)
-            .Image(Styles.Sprites.Logo, Color.White, i => i.PreserveAspect = true);
-        panel.Child("Headline").Anchor(0.5f, 1f).At(0f, -170f).Size(1080f - 2f * MARGIN, 80f)
-            .Text("", Styles.Display, Styles.HeadlineSize, Styles.TextPrimary).Localized("Gallery.Title");
+        panel.Child("Logo").Anchor(0.5f, 1f).At(0f, -LOGO_TOP).Size(LOGO_WIDTH, LOGO_HEIGHT).Decoration(Styles.Sprites.Logo, Color.White, preserveAspect: true);
+        panel.Child("Headline").Anchor(0.5f, 1f).At(0f, -HEADLINE_TOP).Size(PAGE_WIDTH, HEADLINE_HEIGHT).Text(TextStyles.Headline, "Gallery.Title");
 
-        panel.Child("GalleryLamp").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(900f, 1800f).Size(96f, 96f)
-            .Image(null, Gallery.LampOff).Out(out Image lamp);
-        gallery.lamp = lamp;
+        panel.Child("GalleryLamp").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(LAMP_X, LAMP_Y).Size(LAMP_SIZE, LAMP_SIZE).Image(null, Gallery.LampOff).Out(out gallery.lamp);
         // Above the lamp, where the headline leaves room.
-        panel.Child("GalleryLampLabel").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(900f, 1876f).Size(200f, 48f)
-            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextMuted, configure: t => t.RaycastTarget = false)
-            .Localized("Gallery.Lamp");
+        panel.Child("GalleryLampLabel").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(LAMP_X, LAMP_LABEL_Y).Size(LAMP_LABEL_WIDTH, LAMP_LABEL_HEIGHT)
+            .Text(TextStyles.Caption with { Color = Styles.TextMuted, Alignment = TextAnchor.MiddleCenter }, "Gallery.Lamp");
 
-        FilledButton(panel.Child("GalleryButton").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(380f, 1580f).Size(600f, BUTTON_HEIGHT), "Gallery.Button")
-            .Out(out EngineButton tryButton);
-        tryButton.OnClick.AddListener(gallery.OnGalleryButtonClick);
-        panel.Child("ClickCount").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(880f, 1580f).Size(340f, BUTTON_HEIGHT)
-            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextMuted).Localized("Gallery.Clicks", [0]).Out(out LocalizedText clickCount);
-        gallery.clickCountText = clickCount;
+        panel.PrimaryButton("GalleryButton", "Gallery.Button", gallery.OnGalleryButtonClick).Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(TRY_X, BUTTON_Y).Width(TRY_WIDTH);
+        panel.Child("ClickCount").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(COUNT_X, BUTTON_Y).Size(COUNT_WIDTH, Styles.ButtonHeight)
+            .Text(TextStyles.Caption with { Color = Styles.TextMuted, Alignment = TextAnchor.MiddleCenter }, "Gallery.Clicks", [0]).Out(out gallery.clickCountText);
 
-        var input = InputField(panel.Child("GalleryInput").Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(380f, 1440f).Size(600f, FIELD_HEIGHT),
-            "Gallery.InputPlaceholder", ContentType.Standard, LineType.SingleLine);
+        panel.Input("GalleryInput", "Gallery.InputPlaceholder", ContentType.Standard).Anchor(0f, 0f).Pivot(0.5f, 0.5f).At(TRY_X, INPUT_Y).Width(TRY_WIDTH)
+            .Out(out InputField input);
         input.OnValueChanged.AddListener(gallery.OnGalleryInputChanged);
         input.OnEndEdit.AddListener(gallery.OnGalleryInputChanged);
 
         // The page scrolls away under this rule, so the corner above reads as fixed.
-        panel.Child("HeaderRule").Anchor(0.5f, 1f).Pivot(0.5f, 0.5f).At(0f, -HEADER_HEIGHT).Size(1080f - 2f * MARGIN, 3f)
-            .Image(null, Styles.Line, i => i.RaycastTarget = false);
+        panel.Child("HeaderRule").Anchor(0.5f, 1f).Pivot(0.5f, 0.5f).At(0f, -HEADER_HEIGHT).Size(PAGE_WIDTH, RULE_THICKNESS).Decoration(null, Styles.Line);
     }
 
-    private static NodeBuilder BuildScrollView(NodeBuilder panel, Gallery gallery)
+    /// <summary>A section of the page: its title, then its pieces in a column ("{name}Section").</summary>
+    private static NodeBuilder Section(NodeBuilder page, string name, string titleKey) => Section(page, name, titleKey, Styles.Gap);
+
+    private static NodeBuilder Section(NodeBuilder page, string name, string titleKey, float gap)
     {
-        var scroll = panel.Child("GalleryScroll").Stretch(0f, 0f, 0f, HEADER_HEIGHT)
-            .HitArea()
-            .With(out ScrollView view, v =>
-            {
-                v.Vertical = true;
-                v.Horizontal = false;
-                v.MovementType = MovementType.Elastic;
-            })
-            .With<ScrollViewReset>(r => r.scrollView = view);
-        var viewport = scroll.Child("Viewport").Stretch().Mask();
-        var content = viewport.Child("Content").Row(0f, 0f);
-        view.Viewport = viewport;
-        view.Content = content;
-        gallery.page = view;
-        return content;
+        var section = page.Child(name).Column(Styles.Gap).FitHeight();
+        section.Title(name + "Title", titleKey, TextAnchor.MiddleLeft);
+        return section.Child(name + "Section").Column(gap).FitHeight();
     }
 
-    private static void BuildImages(Page page, Gallery gallery)
+    private static void BuildTexts(NodeBuilder page)
     {
-        var section = page.Section("Images", "Gallery.Section.Images", 380f);
-        section.Child("Plain").Anchor(0f, 1f).At(0f, 0f).Size(160f, 160f).Image(Styles.Icons.Star, Styles.Accent);
-        section.Child("Sliced").Anchor(0f, 1f).At(200f, 0f).Size(420f, 160f).Image(Styles.Sprites.Panel, Color.White);
-        section.Child("Aspect").Anchor(0f, 1f).At(660f, 0f).Size(324f, 160f)
-            .Image(null, Styles.Surface)
-            .Child("Emblem", e => e.Stretch().Image(Styles.Emblems[0], Color.White, i => i.PreserveAspect = true));
+        var section = Section(page, "Texts", "Gallery.Section.Texts", Styles.GapSmall);
+        section.Headline("Headline1", "Gallery.Text.Headline");
+        section.Title("Title", "Gallery.Text.Title", TextAnchor.MiddleLeft);
+        section.Lead("Lead", "Gallery.Text.Lead", TextAnchor.MiddleLeft);
+        section.Body("Body", "Gallery.Text.Body");
+        section.Caption("Caption", "Gallery.Text.Caption");
+        section.Child("Message").Text(TextStyles.Message with { Alignment = TextAnchor.MiddleLeft }, "Gallery.Text.Message").FitHeight();
+        section.Child("Rich").Text(TextStyles.Body, "Gallery.Text.Rich").FitHeight();
+        section.Child("Upper").Height(TextStyles.ButtonLabel.LinesHeight(1)).Text(TextStyles.ButtonLabel with { Color = Styles.TextPrimary, Alignment = TextAnchor.MiddleLeft }, "Gallery.Text.Upper");
+    }
 
-        AnimatedFill(section.Child("FillHorizontal").Anchor(0f, 1f).At(0f, -200f).Size(420f, 48f), FillMethod.Horizontal, gallery);
-        AnimatedFill(section.Child("FillVertical").Anchor(0f, 1f).At(460f, -200f).Size(48f, 160f), FillMethod.Vertical, gallery);
-        AnimatedFill(section.Child("FillRadial").Anchor(0f, 1f).At(548f, -200f).Size(160f, 160f), FillMethod.Radial360, gallery);
+    private static void BuildButtons(NodeBuilder page, Gallery gallery)
+    {
+        var section = Section(page, "Buttons", "Gallery.Section.Buttons");
+        var pair = section.Child("Pair").Height(Styles.ButtonHeight).Row(Styles.Gap);
+        pair.SecondaryButton("SecondaryButton", "Gallery.Secondary", gallery.OnSampleClick).Flexible();
+        pair.PrimaryButton("PrimaryButton", "Gallery.Primary", gallery.OnSampleClick).Flexible();
+        section.SecondaryButton("IconSecondaryButton", "Gallery.WithIcon", gallery.OnSampleClick, Styles.Icons.Logout).Width(Half).KeepWidth();
+        section.TextButton("TextButton", "Gallery.Quiet", gallery.OnSampleClick).KeepWidth();
+        var icons = section.Child("Icons").Height(Styles.IconButtonSize).Row(Styles.Gap, stretch: false);
+        icons.IconButton("IconButton", Styles.Icons.Edit, gallery.OnSampleClick);
+        icons.IconButton("RingIconButton", Styles.Icons.User, gallery.OnSampleClick, ring: true);
+        icons.IconButton("AccentIconButton", Styles.Icons.ChevronDown, gallery.OnSampleClick, tint: Styles.Accent);
+        icons.IconButton("DisabledIconButton", Styles.Icons.Trophy, gallery.OnSampleClick).Out(out Engine.Ui.Button disabled);
+        disabled.Interactable = false;
+        icons.RoundButton("RoundButton", Styles.Icons.Play, Styles.IconButtonSize, gallery.OnSampleClick);
+        section.With(out gallery.link);
+        section.LinkButton("LinkButton", Styles.Icons.Mail, Gallery.LINK_URL, gallery.OnLinkClick);
+    }
+
+    private static void BuildInputs(NodeBuilder page)
+    {
+        var section = Section(page, "TextInputs", "Gallery.Section.TextInputs");
+        section.Input("PlainInput", "Gallery.Input.Name", ContentType.Standard);
+        section.Input("PasswordInput", "Gallery.Input.Password", ContentType.Password, Styles.Icons.Lock);
+        section.Input("IntegerInput", "Gallery.Input.Score", ContentType.IntegerNumber);
+        section.CaptionedInput("CaptionedInput", "Gallery.Input.Caption", "Gallery.Input.Comment", ContentType.EmailAddress, Styles.Icons.Mail);
+        section.DisplayField("DisplayField", "Gallery.Input.Display", "Gallery.Input.DisplayHint", Styles.Icons.Calendar, static () => { });
+        // Dragging on this field scrolls the page; a tap starts editing.
+        section.EditableField("ScrollingInput", "Gallery.Input.Scrolling", 40);
+    }
+
+    private static void BuildChoices(NodeBuilder page, Gallery gallery)
+    {
+        var section = Section(page, "Toggles", "Gallery.Section.Toggles", Styles.GapSmall);
+        var boxes = section.Child("Boxes").Height(Styles.TapTargetMin).Row(Styles.Gap);
+        boxes.Checkbox("SoundToggle", "Gallery.Sound", isOn: true).Flexible();
+        boxes.Checkbox("MusicToggle", "Gallery.Music").Flexible();
+
+        var players = section.Child("PlayerCount").Height(Styles.TapTargetMin).Row(Styles.Gap).With(out ToggleGroup group, g => g.AllowSwitchOff = false);
+        for (var i = 0; i < 3; i++)
+        {
+            players.RadioButton("Players" + (i + 2), "Gallery.Players", group, [i + 2], isOn: i == 0).Flexible();
+        }
+
+        var tiles = section.Child("Tiles").Height(Styles.ButtonHeight).Row(Styles.GapSmall).With(out ToggleGroup tileGroup, g => g.AllowSwitchOff = true);
+        tiles.ChoiceTile("MaleTile", Styles.Icons.Male, "Profile.MaleToggle", tileGroup).Flexible();
+        tiles.ChoiceTile("FemaleTile", Styles.Icons.Female, "Profile.FemaleToggle", tileGroup).Flexible();
+
+        section.Switch("Switch", "Gallery.Off", "Gallery.On").KeepWidth().Out(out gallery.sampleSwitch);
+    }
+
+    private static void BuildSurfaces(NodeBuilder page, Gallery gallery, NodeBuilder panel)
+    {
+        var section = Section(page, "Surfaces", "Gallery.Section.Surfaces");
+        var samples = section.Child("Samples").Height(SAMPLE_HEIGHT).Row(Styles.Gap);
+        samples.Panel("PanelSample").Flexible().Child("Label", l => l.Stretch().Text(TextStyles.Caption with { Alignment = TextAnchor.MiddleCenter }, "Gallery.Panel"));
+        samples.PopUp("PopUpSample").Flexible().Child("Label", l => l.Stretch().Text(TextStyles.Caption with { Alignment = TextAnchor.MiddleCenter }, "Gallery.PopUp"));
+        section.SecondaryButton("ShowPopUpButton", "Gallery.ShowPopUp", gallery.OnShowPopUpClick).KeepWidth();
+
+        // The pop-up lies over the whole gallery, as an overlay lies over a screen.
+        var popUp = panel.PopUpOverlay("SamplePopUp", 0f, out gallery.popUp);
+        popUp.Notice(Styles.Icons.Info, Styles.Accent, "Gallery.PopUp.Title", "Gallery.PopUp.Message");
+        popUp.PrimaryButton("PopUpOkButton", "General.Ok", gallery.OnPopUpOkClick).KeepWidth();
+    }
+
+    private static void BuildLayout(NodeBuilder page)
+    {
+        var section = Section(page, "Layout", "Gallery.Section.Layout");
+        var row = section.Child("Row").Height(SAMPLE_HEIGHT).Row(Styles.Gap);
+        var column = row.Child("Column").Flexible().Column(Styles.GapSmall);
+        for (var i = 0; i < 3; i++)
+        {
+            column.Child("ColumnItem" + i).Height((SAMPLE_HEIGHT - 2f * Styles.GapSmall) / 3f).Decoration(null, Styles.AccentSoft);
+        }
+        row.Child("Fixed").Width(SAMPLE_HEIGHT).Decoration(null, Styles.Line)
+            .Child("Label", l => l.Stretch().Text(TextStyles.Caption with { Alignment = TextAnchor.MiddleCenter }, "Gallery.Layout.Fixed"));
+        row.Child("Flexible").Flexible().Decoration(null, Styles.SurfaceRaised)
+            .Child("Label", l => l.Stretch().Text(TextStyles.Caption with { Alignment = TextAnchor.MiddleCenter }, "Gallery.Layout.Flexible"));
+    }
+
+    private static void BuildFeedback(NodeBuilder page, Gallery gallery)
+    {
+        var section = Section(page, "Feedback", "Gallery.Section.Feedback");
+        var buttons = section.Child("Buttons").Height(Styles.ButtonHeight).Row(Styles.Gap);
+        buttons.PrimaryButton("ShowErrorButton", "Gallery.ShowError", gallery.OnShowErrorClick).Flexible();
+        buttons.SecondaryButton("ResetErrorButton", "Gallery.ResetError", gallery.OnResetErrorClick).Flexible();
+        section.MessageLine("ErrorMessage", 1).Out(out gallery.errorMessage);
+
+        var arrows = section.Child("Direction").Height(SAMPLE_HEIGHT).Row(Styles.GapLarge, stretch: false);
+        arrows.Child("Clockwise").Size(ARROW_SIZE, ARROW_SIZE).Decoration(Styles.Icons.Direction, Styles.Accent).With<DirectionIndicator>();
+        arrows.Child("CounterClockwiseRoom").Size(ARROW_SIZE, ARROW_SIZE)
+            .Child("CounterClockwise", c => c.Stretch().Scale(-1f, 1f).Decoration(Styles.Icons.Direction, Styles.Accent).With<DirectionIndicator>());
+    }
+
+    private static void BuildControlButtonRow(NodeBuilder page, Gallery gallery)
+    {
+        var row = Section(page, "ControlButtons", "Gallery.Section.ControlButtons").Child("Actions").Height(Styles.ButtonHeight).Row(Styles.GapSmall);
+        row.SecondaryButton("ShowControlsButton", "Gallery.Controls.Show", gallery.OnShowControlsClick).Flexible();
+        row.SecondaryButton("CollapseControlsButton", "Gallery.Controls.Collapse", gallery.OnCollapseControlsClick).Flexible();
+        row.SecondaryButton("HideControlsButton", "Gallery.Controls.Hide", gallery.OnHideControlsClick).Flexible();
+    }
+
+    // Two pickers side by side, each under its label, with the picked values below them.
+    private static void BuildPickers(NodeBuilder page, Gallery gallery)
+    {
+        var section = Section(page, "ScrollPickers", "Gallery.Section.ScrollPickers", Styles.GapSmall);
+        var wheels = section.Child("Wheels").Height(Inputs.CAPTION_HEIGHT + Styles.GapSmall + ScrollPickerBuilder.PickerHeight).Row(Styles.GapLarge, stretch: false);
+        gallery.yearPicker = ScrollPickerBuilder.Restricted(Wheel(wheels, "YearPickerColumn", "Gallery.Picker.Year"), "YearPicker", PICKER_WIDTH);
+        gallery.dayPicker = ScrollPickerBuilder.Unrestricted(Wheel(wheels, "DayPickerColumn", "Gallery.Picker.Day"), "DayPicker", PICKER_WIDTH);
+        section.Child("PickerSelection").Height(TextStyles.Body.LinesHeight(1))
+            .Text(TextStyles.Body with { Alignment = TextAnchor.MiddleCenter }, "Gallery.Picker.Selection", [gallery.initialYear, gallery.initialDay])
+            .Out(out gallery.pickerSelectionText);
+        section.Child("PickerHint").Text(TextStyles.Caption with { Wrap = true, Alignment = TextAnchor.UpperCenter, Color = Styles.TextMuted }, "Gallery.Picker.Hint").FitHeight();
+    }
+
+    private static NodeBuilder Wheel(NodeBuilder wheels, string name, string captionKey)
+    {
+        var column = wheels.Child(name).Size(PICKER_WIDTH, Inputs.CAPTION_HEIGHT + Styles.GapSmall + ScrollPickerBuilder.PickerHeight).Column(Styles.GapSmall);
+        column.Caption(name + "Label", captionKey, TextAnchor.MiddleCenter);
+        return column;
+    }
+
+    private static void BuildImages(NodeBuilder page, Gallery gallery)
+    {
+        var section = Section(page, "Images", "Gallery.Section.Images");
+        var shapes = section.Child("Shapes").Height(SAMPLE_HEIGHT).Row(Styles.Gap, stretch: false);
+        shapes.Child("Plain").Size(SAMPLE_HEIGHT, SAMPLE_HEIGHT).Decoration(Styles.Icons.Star, Styles.Accent);
+        shapes.Child("Sliced").Size(WIDE_SAMPLE, SAMPLE_HEIGHT).Decoration(Styles.Sprites.Panel, Color.White);
+        shapes.Child("Aspect").Size(ASPECT_SAMPLE, SAMPLE_HEIGHT).Decoration(null, Styles.Surface)
+            .Child("Emblem", e => e.Stretch().Decoration(Styles.Emblems[0], Color.White, preserveAspect: true));
+
+        var fills = section.Child("Fills").Height(SAMPLE_HEIGHT).Row(Styles.Gap, stretch: false);
+        AnimatedFill(fills.Child("FillHorizontal").Size(WIDE_SAMPLE, FILL_THICKNESS), FillMethod.Horizontal, gallery);
+        AnimatedFill(fills.Child("FillVertical").Size(FILL_THICKNESS, SAMPLE_HEIGHT), FillMethod.Vertical, gallery);
+        AnimatedFill(fills.Child("FillRadial").Size(SAMPLE_HEIGHT, SAMPLE_HEIGHT), FillMethod.Radial360, gallery);
     }
 
     private static void AnimatedFill(NodeBuilder node, FillMethod method, Gallery gallery)
     {
         // The track shows the whole extent, so the running fill reads as a share of it.
         var radial = method == FillMethod.Radial360;
-        node.Image(radial ? Styles.Sprites.Ring : Styles.Sprites.ProgressTrack, Styles.Surface);
-        node.Child("Fill").Stretch()
-            .Image(radial ? Styles.Sprites.Ring : Styles.Sprites.ProgressFill, Styles.Accent, i =>
-            {
-                i.Type = ImageType.Filled;
-                i.FillMethod = method;
-                i.RaycastTarget = false;
-            })
-            .Out(out Image image);
+        node.Decoration(radial ? Styles.Sprites.Ring : Styles.Sprites.ProgressTrack, Styles.Surface);
+        node.Child("Fill").Stretch().Decoration(radial ? Styles.Sprites.Ring : Styles.Sprites.ProgressFill, Styles.Accent).Out(out Image image);
+        image.Type = ImageType.Filled;
+        image.FillMethod = method;
         gallery.animatedFills.Add(image);
     }
 
-    private static void BuildTexts(Page page)
+    private static void BuildEffects(NodeBuilder page, Gallery gallery)
     {
-        var section = page.Section("Texts", "Gallery.Section.Texts", 880f);
-        var y = 0f;
-        foreach (var (role, size) in new[] { ("Caption", Styles.CaptionSize), ("Body", Styles.BodySize), ("Title", Styles.TitleSize) })
+        var row = Section(page, "Effects", "Gallery.Section.Effects").Child("Samples").Height(EFFECT_SIZE).Row(Styles.GapLarge, stretch: false);
+        row.Child("Particles").Size(EFFECT_SIZE, EFFECT_SIZE).With<ParticleEmitter>(p =>
         {
-            section.Child(role + "Size").Row(y, size * 1.4f)
-                .Text("", Styles.Text, size, Styles.TextPrimary, TextAnchor.MiddleLeft)
-                .Localized("Gallery.Text." + role, [MathF.Round(size)]);
-            y += size * 1.4f + 8f;
-        }
-        foreach (var (name, anchor) in new[] { ("Left", TextAnchor.MiddleLeft), ("Centre", TextAnchor.MiddleCenter), ("Right", TextAnchor.MiddleRight) })
-        {
-            section.Child("Align" + name).Row(y, 64f).Image(null, Styles.Surface)
-                .Child("Label", l => l.Stretch(16f, 0f, 16f, 0f).Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, anchor)
-                    .Localized("Gallery.Text.Align" + name));
-            y += 72f;
-        }
-        // Tall enough for four lines: the German sentence needs them.
-        section.Child("Wrapped").Row(y + 8f, 280f, 0f, 420f)
-            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.UpperLeft).Localized("Gallery.Text.Wrapped");
-        section.Child("Spaced").Row(y + 8f, 280f, 600f, 0f)
-            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.UpperLeft, t => t.LineSpacing = 1.5f)
-            .Localized("Gallery.Text.Spaced");
-        y += 300f;
-        section.Child("Rich").Row(y, 64f)
-            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.MiddleLeft).Localized("Gallery.Text.Rich");
-        section.Child("Upper").Row(y + 72f, 64f)
-            .Text("", Styles.Display, Styles.BodySize, Styles.TextPrimary, TextAnchor.MiddleLeft)
-            .Localized("Gallery.Text.Upper", upperCase: true);
-    }
-
-    private static void BuildButtons(Page page)
-    {
-        var section = page.Section("Buttons", "Gallery.Section.Buttons", BUTTON_HEIGHT);
-        OutlinedButton(section.Child("OutlinedButton").Anchor(0f, 1f).Size(480f, BUTTON_HEIGHT), "Gallery.Outlined");
-        FilledButton(section.Child("FilledButton").Anchor(1f, 1f).Size(480f, BUTTON_HEIGHT), "Gallery.Filled");
-    }
-
-    private static void BuildToggles(Page page)
-    {
-        var section = page.Section("Toggles", "Gallery.Section.Toggles", 240f);
-        Checkbox(section.Child("SoundToggle").Anchor(0f, 1f).Size(460f, 96f), "Gallery.Sound", null, isOn: true, group: null);
-        Checkbox(section.Child("MusicToggle").Anchor(1f, 1f).Size(460f, 96f), "Gallery.Music", null, isOn: false, group: null);
-
-        var groupNode = section.Child("PlayerCount").Anchor(0f, 1f).At(0f, -140f).Size(1080f - 2f * MARGIN, 96f)
-            .With(out ToggleGroup group, g => g.AllowSwitchOff = false);
-        for (var i = 0; i < 3; i++)
-        {
-            Checkbox(groupNode.Child("Players" + (i + 2)).Anchor(i * 0.5f, 0.5f).Size(300f, 96f), "Gallery.Players", [i + 2], isOn: i == 0, group);
-        }
-    }
-
-    private static void BuildInputs(Page page)
-    {
-        var section = page.Section("TextInputs", "Gallery.Section.TextInputs", 5f * (FIELD_HEIGHT + 24f) + 140f);
-        var y = 0f;
-        foreach (var (name, hint, type) in new[]
-        {
-            ("PlainInput", "Gallery.Input.Name", ContentType.Standard),
-            ("PasswordInput", "Gallery.Input.Password", ContentType.Password),
-            ("IntegerInput", "Gallery.Input.Score", ContentType.IntegerNumber),
-        })
-        {
-            InputField(section.Child(name).Row(y, FIELD_HEIGHT), hint, type, LineType.SingleLine);
-            y += FIELD_HEIGHT + 24f;
-        }
-        InputField(section.Child("MultiLineInput").Row(y, FIELD_HEIGHT + 140f), "Gallery.Input.Comment", ContentType.Standard,
-            LineType.MultiLineNewline);
-        y += FIELD_HEIGHT + 164f;
-
-        // Dragging on this field scrolls the page; a tap starts editing.
-        var inPage = section.Child("ScrollingInput").Row(y, FIELD_HEIGHT);
-        InputField(inPage, "Gallery.Input.Scrolling", ContentType.Standard, LineType.SingleLine);
-        inPage.With<ScrollViewInputField>();
-    }
-
-    private static void BuildFeedback(Page page, Gallery gallery)
-    {
-        var section = page.Section("Feedback", "Gallery.Section.Feedback", 380f);
-        FilledButton(section.Child("ShowErrorButton").Anchor(0f, 1f).Size(420f, BUTTON_HEIGHT), "Gallery.ShowError")
-            .Out(out EngineButton show);
-        show.OnClick.AddListener(gallery.OnShowErrorClick);
-        OutlinedButton(section.Child("ResetErrorButton").Anchor(1f, 1f).Size(420f, BUTTON_HEIGHT), "Gallery.ResetError")
-            .Out(out EngineButton reset);
-        reset.OnClick.AddListener(gallery.OnResetErrorClick);
-
-        var error = section.Child("ErrorMessage").Row(BUTTON_HEIGHT + 16f, 64f);
-        error.Child("ErrorText").Stretch().Text("", Styles.Text, Styles.BodySize, Styles.Error).Out(out Text errorText);
-        error.With(out ErrorMessage message, m => m.text = errorText);
-        gallery.errorMessage = message;
-
-        section.Child("Clockwise").Anchor(0.25f, 0f).Pivot(0.5f, 0.5f).At(0f, 90f).Size(140f, 140f)
-            .Image(Styles.Icons.Direction, Styles.Accent).With<DirectionIndicator>();
-        section.Child("CounterClockwise").Anchor(0.75f, 0f).Pivot(0.5f, 0.5f).At(0f, 90f).Size(140f, 140f).Scale(-1f, 1f)
-            .Image(Styles.Icons.Direction, Styles.Accent).With<DirectionIndicator>();
-    }
-
-    private static void BuildLink(Page page, Gallery gallery)
-    {
-        var section = page.Section("Link", "Gallery.Section.Link", BUTTON_HEIGHT);
-        section.With(out Link link);
-        gallery.link = link;
-        OutlinedButton(section.Child("LinkButton").Row(0f, BUTTON_HEIGHT), "Gallery.Link", [Gallery.LINK_URL]).Out(out EngineButton open);
-        open.OnClick.AddListener(gallery.OnLinkClick);
-    }
-
-    private static void BuildControlButtonRow(Page page, Gallery gallery)
-    {
-        var section = page.Section("ControlButtons", "Gallery.Section.ControlButtons", BUTTON_HEIGHT);
-        var actions = new (string Name, string LabelKey, Action OnClick)[]
-        {
-            ("ShowControlsButton", "Gallery.Controls.Show", gallery.OnShowControlsClick),
-            ("CollapseControlsButton", "Gallery.Controls.Collapse", gallery.OnCollapseControlsClick),
-            ("HideControlsButton", "Gallery.Controls.Hide", gallery.OnHideControlsClick),
-        };
-        for (var i = 0; i < actions.Length; i++)
-        {
-            OutlinedButton(section.Child(actions[i].Name).Anchor(i * 0.5f, 1f).Size(300f, BUTTON_HEIGHT), actions[i].LabelKey)
-                .Out(out EngineButton button);
-            button.OnClick.AddListener(actions[i].OnClick);
-        }
-    }
-
-    // Two pickers side by side, each under its label, with the picked values below them.
-    private static void BuildPickers(Page page, Gallery gallery)
-    {
-        const float labelHeight = 56f;
-        const float captionHeight = 64f;
-        const float hintHeight = 110f;
-        var pickerTop = labelHeight + 8f;
-        var captionTop = pickerTop + ScrollPickerBuilder.PickerHeight + 16f;
-        var hintTop = captionTop + captionHeight + 8f;
-        var section = page.Section("ScrollPickers", "Gallery.Section.ScrollPickers", hintTop + hintHeight);
-
-        var year = ScrollPickerBuilder.Restricted(section, "YearPicker", PICKER_WIDTH);
-        var day = ScrollPickerBuilder.Unrestricted(section, "DayPicker", PICKER_WIDTH);
-        foreach (var (picker, column, labelKey) in new (ScrollPicker, float, string)[] { (year, 0.25f, "Gallery.Picker.Year"), (day, 0.75f, "Gallery.Picker.Day") })
-        {
-            var node = picker.Node;
-            node.AnchorMin = node.AnchorMax = new Vector2(column, 1f);
-            node.Pivot = new Vector2(0.5f, 1f);
-            node.AnchoredPosition = new Vector2(0f, -pickerTop);
-            section.Child(node.Name + "Label").Anchor(column, 1f).Pivot(0.5f, 1f).Size(PICKER_WIDTH + 120f, labelHeight)
-                .Text("", Styles.Text, Styles.CaptionSize, Styles.TextSecondary, configure: t => t.RaycastTarget = false)
-                .Localized(labelKey);
-        }
-        gallery.yearPicker = year;
-        gallery.dayPicker = day;
-
-        section.Child("PickerSelection").Row(captionTop, captionHeight)
-            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, configure: t => t.RaycastTarget = false)
-            .Localized("Gallery.Picker.Selection", [gallery.initialYear, gallery.initialDay])
-            .Out(out LocalizedText selection);
-        gallery.pickerSelectionText = selection;
-        section.Child("PickerHint").Row(hintTop, hintHeight)
-            .Text("", Styles.Text, Styles.CaptionSize, Styles.TextMuted, TextAnchor.UpperCenter, t => t.RaycastTarget = false)
-            .Localized("Gallery.Picker.Hint");
-    }
-
-    private static void BuildControlButton(NodeBuilder panel, string name, Sprite icon, Vector2 corner,
-        Vector2 position, out ControlButton control)
-    {
-        var node = panel.Child(name).AnchorCentred(0.5f, 0.5f).Size(192f, 192f)
-            .Image(Styles.Sprites.Ring, Styles.Accent)
-            .With<EngineButton>()
-            .With<ButtonClickEffect>()
-            .Fading(out var fade);
-        node.Child("Icon").Stretch(48f, 48f, 48f, 48f).Image(icon, Styles.TextPrimary, i => i.RaycastTarget = false);
-        node.With(out control, c =>
-        {
-            c.transitionable = fade;
-            c.anchorCollapsed = corner;
-            c.positionCollapsed = position;
+            p.Sprite = Styles.Sprites.Spark;
+            p.Color = Styles.Accent;
+            p.RateOverTime = 30f;
+            p.StartSize = new(20f, 40f);
+            p.StartSpeed = new(60f, 140f);
+            p.StartLifetime = new(1f, 1.6f);
         });
-    }
-
-    private static void BuildEffects(Page page, Gallery gallery)
-    {
-        var section = page.Section("Effects", "Gallery.Section.Effects", 300f);
-        section.Child("Particles").Anchor(0.25f, 0.5f).Pivot(0.5f, 0.5f).Size(300f, 300f)
-            .With<ParticleEmitter>(p =>
-            {
-                p.Sprite = Styles.Sprites.Spark;
-                p.Color = Styles.Accent;
-                p.RateOverTime = 30f;
-                p.StartSize = new(20f, 40f);
-                p.StartSpeed = new(60f, 140f);
-                p.StartLifetime = new(1f, 1.6f);
-            });
         var glow = new Material(Gallery.GLOW_SHADER) { MainColor = Styles.Accent, Texture = Styles.Sprites.Ring };
         glow.SetFloat("intensity", 1f);
-        section.Child("GlowMaterial").Anchor(0.75f, 0.5f).Pivot(0.5f, 0.5f).Size(260f, 260f)
-            .Image(Styles.Sprites.Ring, Color.White, i => i.Material = glow);
+        row.Child("GlowMaterial").Size(GLOW_SIZE, GLOW_SIZE).Decoration(Styles.Sprites.Ring, Color.White).Out(out Image glowImage);
+        glowImage.Material = glow;
         gallery.glowMaterial = glow;
     }
 
-    private static void BuildFactions(Page page)
+    private static void BuildFactions(NodeBuilder page)
     {
-        var section = page.Section("Factions", "Gallery.Section.Factions", 260f);
+        var row = Section(page, "Factions", "Gallery.Section.Factions").Child("Emblems").Height(EMBLEM_SIZE).Row(Styles.Gap, stretch: false);
         for (var i = 0; i < Styles.Emblems.Count; i++)
         {
-            section.Child("Faction" + i).Anchor(i / 3f, 1f).Size(200f, 200f)
-                .Image(Styles.Emblems[i], Styles.FactionColors[i], img => img.PreserveAspect = true);
+            row.Child("Faction" + i).Size(EMBLEM_SIZE, EMBLEM_SIZE).Decoration(Styles.Emblems[i], Styles.FactionColors[i], preserveAspect: true);
         }
     }
 
-    private static NodeBuilder FilledButton(NodeBuilder node, string labelKey)
+    private static ControlButton ControlButtonOf(NodeBuilder panel, string name, Sprite icon, System.Numerics.Vector2 corner, System.Numerics.Vector2 position)
     {
-        node.Image(Styles.Sprites.ButtonFill, Styles.Accent).Out(out Image fill)
-            .With<EngineButton>()
-            .With<ButtonClickEffect>()
-            .Child("Label").Stretch().Text("", Styles.Text, Styles.BodySize, Styles.TextOnAccent, configure: t => t.Bold = true)
-            .Localized(labelKey)
-            .Out(out Text text);
-        text.RaycastTarget = false;
-        node.With<ButtonFilled>(b =>
-        {
-            b.fill = fill;
-            b.graphic = text;
-        });
-        return node;
-    }
-
-    private static NodeBuilder OutlinedButton(NodeBuilder node, string labelKey, object?[]? arguments = null)
-    {
-        node.HitArea().With<EngineButton>().With<ButtonClickEffect>();
-        var border = node.Child("Border").Stretch().Image(Styles.Sprites.ButtonOutline, Styles.Accent, i => i.RaycastTarget = false);
-        var fill = node.Child("Fill").Stretch().Image(Styles.Sprites.ButtonFill, Styles.Accent, i => i.RaycastTarget = false).Active(false);
-        node.Child("Label").Stretch().Text("", Styles.Text, Styles.BodySize, Styles.Accent, configure: t => t.RaycastTarget = false)
-            .Localized(labelKey, arguments)
-            .Out(out Text text);
-        node.With<AppButton>(b =>
-        {
-            b.border = border;
-            b.fill = fill;
-            b.graphic = text;
-        });
-        return node;
-    }
-
-    private static void Checkbox(NodeBuilder node, string labelKey, object?[]? arguments, bool isOn, ToggleGroup? group)
-    {
-        node.HitArea();
-        var box = node.Child("Box").Anchor(0f, 0.5f).Size(72f, 72f)
-            .Image(group is null ? Styles.Sprites.Checkbox : Styles.Sprites.Radio, Styles.Accent, i => i.RaycastTarget = false);
-        box.Child("Check").Stretch().Image(group is null ? Styles.Sprites.CheckboxCheck : Styles.Sprites.RadioDot, Styles.Accent,
-            i => i.RaycastTarget = false).Out(out Image check);
-        node.Child("Label").Stretch(96f, 0f, 0f, 0f)
-            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, TextAnchor.MiddleLeft, t => t.RaycastTarget = false)
-            .Localized(labelKey, arguments);
-        node.With<Toggle>(t =>
-        {
-            t.Checkmark = check;
-            t.Group = group;
-            t.IsOn = isOn;
-        });
-    }
-
-    private static InputField InputField(NodeBuilder node, string hintKey, ContentType contentType, LineType lineType)
-    {
-        var multiLine = lineType == LineType.MultiLineNewline;
-        var alignment = multiLine ? TextAnchor.UpperLeft : TextAnchor.MiddleLeft;
-        node.Image(Styles.Sprites.Input, Color.White);
-        node.Child("Placeholder").Stretch(28f, 16f, 28f, 16f)
-            .Text("", Styles.Text, Styles.BodySize, Styles.TextMuted, alignment, t => t.RaycastTarget = false)
-            .Localized(hintKey)
-            .Out(out Text placeholder);
-        node.Child("Text").Stretch(28f, 16f, 28f, 16f)
-            .Text("", Styles.Text, Styles.BodySize, Styles.TextPrimary, alignment, t =>
+        panel.RoundButton(name, icon, CONTROL_BUTTON_SIZE).AnchorCentred(0.5f, 0.5f).Fading(out var fade)
+            .With(out ControlButton control, c =>
             {
-                t.RaycastTarget = false;
-                t.RichText = false;
-                t.Wrap = multiLine;
-            })
-            .Out(out Text text);
-        node.With(out InputField field, f =>
-        {
-            f.TextComponent = text;
-            f.Placeholder = placeholder;
-            f.ContentType = contentType;
-            f.LineType = lineType;
-        });
-        return field;
-    }
-
-    private static NodeBuilder Localized(this NodeBuilder builder, string key, object?[]? arguments = null, bool upperCase = false) =>
-        builder.With<LocalizedText>(l =>
-        {
-            l.key = key;
-            l.arguments = arguments;
-            l.convertToUpperCase = upperCase;
-        });
-
-    /// <summary>The scrolling page: sections are stacked from the top, each with its title.</summary>
-    private sealed class Page(NodeBuilder content)
-    {
-        private float height = SECTION_GAP;
-
-        /// <summary>A section named <paramref name="name"/> ("{name}Title", "{name}Section") under its localized title.</summary>
-        public NodeBuilder Section(string name, string titleKey, float bodyHeight)
-        {
-            content.Child(name + "Title").Row(height, TITLE_HEIGHT, MARGIN, MARGIN)
-                .Text("", Styles.Display, Styles.TitleSize, Styles.TextPrimary, TextAnchor.MiddleLeft, t => t.RaycastTarget = false)
-                .Localized(titleKey);
-            height += TITLE_HEIGHT + 16f;
-            var section = content.Child(name + "Section").Row(height, bodyHeight, MARGIN, MARGIN);
-            height += bodyHeight + SECTION_GAP;
-            return section;
-        }
-
-        public void Finish() => content.Node.SizeDelta = content.Node.SizeDelta with { Y = height };
+                c.transitionable = fade;
+                c.anchorCollapsed = corner;
+                c.positionCollapsed = position;
+            });
+        return control;
     }
 }

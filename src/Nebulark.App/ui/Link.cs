@@ -1,5 +1,4 @@
 using System.Text;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Platform;
 
 namespace Nebulark.App.Ui;

@@ -1,20 +1,20 @@
 using System.Numerics;
-using Nebulark.App.Core;
-using Nebulark.Engine;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Ui;
 
 /// <summary>
 /// A fluent helper for building screens in code: each call sets one authored value of the node (layout,
-/// image, text, button…) and returns the builder, so a widget reads as one chain.
+/// image, text, layout group…) and returns the builder, so a piece reads as one chain. The widgets of the
+/// kit (<see cref="Buttons"/>, <see cref="Texts"/>, <see cref="Surfaces"/>, <see cref="Inputs"/>,
+/// <see cref="Choices"/>) are built on it.
 /// <code>
-/// panel.Child("OkButton").Anchor(0.5f, 0f).At(0f, 160f).Size(600f, 140f)
-///      .Image(Styles.ButtonSprite, Styles.Accent).Button(OnOkClick)
-///      .Child("Label").Stretch().Text("OK", Styles.TextFont, 48f, Styles.Dark);
+/// var form = panel.Child("Form").Stretch().Column(Styles.Gap, Padding.All(Styles.PanelPadding));
+/// form.Title("Title", "Login.Title");
+/// form.PrimaryButton("OkButton", "General.Ok", controller.OnOkClick);
 /// </code>
 /// </summary>
+/// <remarks>Texts and decorations ignore the pointer; an <see cref="Image"/> catches it, so that what lies beneath does not react.</remarks>
 public sealed class NodeBuilder
 {
     /// <summary>Wraps an existing node.</summary>
@@ -46,10 +46,10 @@ public sealed class NodeBuilder
         return this;
     }
 
-    /// <summary>Hands a component of the node out of the chain.</summary>
+    /// <summary>Hands a component of the node out of the chain: its own, or else that of the first node below it that has one.</summary>
     public NodeBuilder Out<T>(out T component) where T : class
     {
-        component = Node.GetComponent<T>() ?? throw new InvalidOperationException($"'{Node.Name}' has no {typeof(T).Name}.");
+        component = Node.GetComponentInChildren<T>() ?? throw new InvalidOperationException($"'{Node.Name}' has no {typeof(T).Name}.");
         return this;
     }
 
@@ -107,16 +107,31 @@ public sealed class NodeBuilder
     }
 
     /// <summary>
-    /// A full-width row hanging from the parent's top edge: <paramref name="top"/> below it,
-    /// <paramref name="height"/> high, with side insets.
+    /// A full-width band hanging from the parent's top edge: <paramref name="top"/> below it,
+    /// <paramref name="height"/> high, with side insets. For pieces placed over a fixed background; lists
+    /// of pieces go into a <see cref="Column"/>.
     /// </summary>
-    public NodeBuilder Row(float top, float height, float left = 0f, float right = 0f)
+    public NodeBuilder TopBand(float top, float height, float left = 0f, float right = 0f)
     {
         Node.AnchorMin = new Vector2(0f, 1f);
         Node.AnchorMax = new Vector2(1f, 1f);
         Node.Pivot = new Vector2(0.5f, 1f);
         Node.SizeDelta = new Vector2(-(left + right), height);
         Node.AnchoredPosition = new Vector2((left - right) * 0.5f, -top);
+        return this;
+    }
+
+    /// <summary>Sets the height, keeping the width (a column's children get theirs from the column).</summary>
+    public NodeBuilder Height(float height)
+    {
+        Node.SizeDelta = Node.SizeDelta with { Y = height };
+        return this;
+    }
+
+    /// <summary>Sets the width, keeping the height (a row's children get theirs from the row).</summary>
+    public NodeBuilder Width(float width)
+    {
+        Node.SizeDelta = Node.SizeDelta with { X = width };
         return this;
     }
 
@@ -170,21 +185,44 @@ public sealed class NodeBuilder
         return this;
     }
 
-    /// <summary>Adds a text block.</summary>
-    public NodeBuilder Text(string content, Font font, float fontSize, Color color, TextAnchor alignment = TextAnchor.MiddleCenter,
-        Action<Text>? configure = null)
+    /// <summary>
+    /// Adds a text in <paramref name="style"/> showing the localized text of <paramref name="key"/> (none for a
+    /// text the screen fills itself), formatted with <paramref name="arguments"/>. It ignores the pointer.
+    /// </summary>
+    public NodeBuilder Text(TextStyle style, string key = "", object?[]? arguments = null)
+    {
+        Literal(style, string.Empty);
+        return key.Length == 0 ? this : Localized(key, arguments, style.UpperCase);
+    }
+
+    /// <summary>Adds a text in <paramref name="style"/> that shows <paramref name="content"/> as it is (a value, not a text of the tables).</summary>
+    public NodeBuilder Literal(TextStyle style, string content)
     {
         Node.AddComponent<Text>(text =>
         {
-            text.Content = content;
-            text.Font = font;
-            text.FontSize = fontSize;
-            text.Color = color;
-            text.Alignment = alignment;
-            configure?.Invoke(text);
+            style.ApplyTo(text);
+            text.Content = style.UpperCase ? Utility.ToUpperCustom(content) : content;
+            text.RaycastTarget = false;
         });
         return this;
     }
+
+    /// <summary>Keeps the node's text the localized text of <paramref name="key"/>, formatted with <paramref name="arguments"/>.</summary>
+    public NodeBuilder Localized(string key, object?[]? arguments = null, bool upperCase = false) =>
+        With<LocalizedText>(l =>
+        {
+            l.key = key;
+            l.arguments = arguments;
+            l.convertToUpperCase = upperCase;
+        });
+
+    /// <summary>Adds an image that only shows: it ignores the pointer, so touches reach what lies beneath.</summary>
+    public NodeBuilder Decoration(Sprite? sprite, Color color, bool preserveAspect = false) =>
+        Image(sprite, color, image =>
+        {
+            image.RaycastTarget = false;
+            image.PreserveAspect = preserveAspect;
+        });
 
     /// <summary>Adds an invisible touch area over the node's rectangle.</summary>
     public NodeBuilder HitArea() => With<HitArea>();
@@ -205,4 +243,49 @@ public sealed class NodeBuilder
 
     /// <summary>Clips the children to the node's rectangle.</summary>
     public NodeBuilder Mask() => With<RectMask>();
+
+    // Layout groups: columns and rows place their children one after another, with a gap.
+
+    /// <summary>
+    /// Makes the node a column: its active children stack from the top, <paramref name="gap"/> apart, inside
+    /// <paramref name="padding"/>, stretched to its width unless <paramref name="stretch"/> is false or a
+    /// child keeps its width (<see cref="KeepWidth"/>).
+    /// </summary>
+    public NodeBuilder Column(float gap, Padding padding = default, TextAnchor alignment = TextAnchor.UpperCenter, bool stretch = true) =>
+        With<VerticalLayout>(l =>
+        {
+            l.Spacing = gap;
+            l.Padding = padding;
+            l.ChildAlignment = alignment;
+            l.StretchChildren = stretch;
+        });
+
+    /// <summary>
+    /// Makes the node a row: its active children line up from the left, <paramref name="gap"/> apart, inside
+    /// <paramref name="padding"/>, as high as the row unless <paramref name="stretch"/> is false.
+    /// </summary>
+    public NodeBuilder Row(float gap, Padding padding = default, TextAnchor alignment = TextAnchor.MiddleCenter, bool stretch = true) =>
+        With<HorizontalLayout>(l =>
+        {
+            l.Spacing = gap;
+            l.Padding = padding;
+            l.ChildAlignment = alignment;
+            l.StretchChildren = stretch;
+        });
+
+    /// <summary>Makes the node as tall as what it holds: its column's children, or its text.</summary>
+    public NodeBuilder FitHeight() => With<ContentSizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
+
+    /// <summary>In a stretching column: the node keeps its own width, placed by the column's alignment.</summary>
+    public NodeBuilder KeepWidth() => With<LayoutElement>(e => e.KeepsCrossSize = true);
+
+    /// <summary>In a row: the node takes an equal share, with the other flexible children, of the room the others leave.</summary>
+    public NodeBuilder Flexible() => With<LayoutElement>(e => e.IsFlexible = true);
+
+    /// <summary>Adds an empty child <paramref name="height"/> high: more room at one place of a column than its gap.</summary>
+    public NodeBuilder Space(float height)
+    {
+        Child("Space").Height(height);
+        return this;
+    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 using EngineButton = Nebulark.Engine.Ui.Button;
 
@@ -63,7 +62,7 @@ public static class ScrollPickerBuilder
         // The band's image is the highlight of the selected row and the surface that catches the drags.
         var band = root.Child(name + "Wheel").Size(width, ItemHeight)
             .Image(Styles.Sprites.InputFocus, Styles.SurfaceRaised);
-        var content = band.Child(name + "Content").Row(0f, ItemHeight);
+        var content = band.Child(name + "Content").TopBand(0f, ItemHeight);
         band.With(out ScrollView wheel, s =>
         {
             s.Content = content;
@@ -71,15 +70,7 @@ public static class ScrollPickerBuilder
             s.Horizontal = false;
         });
 
-        root.Child(name + "Item").Row(0f, ItemHeight)
-            .Text("", Styles.Text, Styles.TitleSize, Styles.TextPrimary, configure: t =>
-            {
-                t.Bold = true;
-                t.Wrap = false;
-                t.RaycastTarget = false;
-            })
-            .Out(out Text template)
-            .Active(false);
+        root.Child(name + "Item").TopBand(0f, ItemHeight).Text(TextStyles.Picker).Out(out Text template).Active(false);
         return (root, wheel, content, template);
     }
 

@@ -1,4 +1,3 @@
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui;
 using Nebulark.Engine.Ui.Events;
 

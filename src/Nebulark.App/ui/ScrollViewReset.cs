@@ -1,5 +1,4 @@
 using System.Collections;
-using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Timing;
 using Nebulark.Engine.Ui;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Nebulark.Engine;
 using Nebulark.Engine.Packages;
 using Nebulark.Engine.Ui;
 

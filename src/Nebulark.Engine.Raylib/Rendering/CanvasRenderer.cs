@@ -32,10 +32,10 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
     private Matrix3x2 canvasToWindow;
 
     /// <summary>Creates the renderer for the assets under <paramref name="assetRoot"/> and the package images in <paramref name="packageSprites"/>.</summary>
-    public CanvasRenderer(string assetRoot, SpriteSources packageSprites, FontLibrary fonts, DebugLog log)
+    public CanvasRenderer(string assetRoot, SpriteSources packageSprites, FontLibrary fonts, DebugLog log, RasterCache? rasterCache = null)
     {
         this.fonts = fonts;
-        Sprites = new SpriteTextures(assetRoot, packageSprites, log);
+        Sprites = new SpriteTextures(assetRoot, packageSprites, log, cache: rasterCache);
         Shaders = new ShaderLibrary(Path.Combine(assetRoot, "shaders"), log);
     }
 

@@ -15,7 +15,8 @@ namespace Nebulark.Engine.Raylib.Rendering;
 /// whatever size they are drawn at.
 /// Sizes are rounded up to a step so a tween that grows a sprite re-rasterises it every few pixels, not
 /// every frame; textures nobody drew for a while are released, and a package's as soon as it is unloaded.
-/// A missing or broken picture is logged once and then draws as nothing.
+/// A missing or broken picture is logged once and then draws as nothing. With a <see cref="RasterCache"/>,
+/// asset SVGs already rasterised by an earlier run at the same size are read from it instead.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -31,6 +32,7 @@ internal sealed class SpriteTextures : IDisposable
     private readonly SvgRasterizer rasterizer = new();
     private readonly SpriteSources sources;
     private readonly PackagePictures packages;
+    private readonly RasterCache? cache;
     // Unloading may happen on any thread; textures are released on the drawing thread.
     private readonly ConcurrentQueue<string> removed = new();
     private readonly string assetRoot;
@@ -46,8 +48,9 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Creates the cache for files under <paramref name="assetRoot"/> and the package images in <paramref name="sources"/>.</summary>
-    public SpriteTextures(string assetRoot, SpriteSources sources, DebugLog log, double keepSeconds = 10.0)
+    public SpriteTextures(string assetRoot, SpriteSources sources, DebugLog log, double keepSeconds = 10.0, RasterCache? cache = null)
     {
+        this.cache = cache;
         this.assetRoot = assetRoot;
         this.sources = sources;
         this.log = log;
@@ -73,7 +76,7 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>The picture's own proportions (width ÷ height), or null when it cannot be read.</summary>
     public float? AspectOf(string path)
     {
-        var bounds = SpriteSources.IsPackagePath(path) ? packages.Find(path)?.Picture?.CullRect : rasterizer.Bounds(Resolve(path));
+        var bounds = SpriteSources.IsPackagePath(path) ? packages.Find(path)?.Picture?.CullRect : FileBounds(Resolve(path));
         return bounds is { Width: > 0f, Height: > 0f } b ? b.Width / b.Height : null;
     }
 
@@ -179,6 +182,7 @@ internal sealed class SpriteTextures : IDisposable
         textures.Clear();
         rasterizer.Dispose();
         packages.Dispose();
+        cache?.Dispose();
     }
 
     private static bool IsPng(string path) => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
@@ -258,11 +262,53 @@ internal sealed class SpriteTextures : IDisposable
         }
     }
 
+    private SKRect? FileBounds(string file)
+    {
+        if (cache is null || rasterizer.IsLoaded(file) || cache.KeyOf(file) is not { } key)
+        {
+            return rasterizer.Bounds(file);
+        }
+        if (cache.TryReadBounds(key) is { } stored)
+        {
+            return stored;
+        }
+        var bounds = rasterizer.Bounds(file);
+        if (bounds is { } known)
+        {
+            cache.WriteBounds(key, known);
+        }
+        return bounds;
+    }
+
     private bool Rasterize(string path, int width, int height, out Texture2D texture)
     {
-        var picture = rasterizer.Load(Resolve(path))?.Picture;
         texture = default;
-        return picture is not null && Rasterize(picture, width, height, out texture);
+        var file = Resolve(path);
+        var key = cache?.KeyOf(file);
+        if (key is null)
+        {
+            var picture = rasterizer.Load(file)?.Picture;
+            return picture is not null && Rasterize(picture, width, height, out texture);
+        }
+        var length = width * height * 4;
+        var pixels = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            if (!cache!.TryRead(key, width, height, pixels.AsSpan(0, length)))
+            {
+                if (rasterizer.Load(file)?.Picture is not { } picture || !SvgRasterizer.Rasterize(picture, width, height, pixels.AsSpan(0, length)))
+                {
+                    return false;
+                }
+                cache.Write(key, width, height, pixels.AsSpan(0, length));
+            }
+            texture = Upload(pixels, width, height);
+            return texture.Id != 0;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(pixels);
+        }
     }
 
     private static bool Rasterize(SKPicture picture, int width, int height, out Texture2D texture)

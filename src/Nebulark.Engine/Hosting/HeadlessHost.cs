@@ -8,7 +8,11 @@ namespace Nebulark.Engine.Hosting;
 /// The frame loop on a manual clock, with no window and simulated pointer and keyboard, so that tests can
 /// drive any screen frame by frame.
 /// </summary>
-public sealed class HeadlessHost : Host
+/// <remarks>
+/// Disposing the host destroys its scenes, so that whatever they registered beyond the host (single
+/// instances in static fields) is cleared before the next test builds its own.
+/// </remarks>
+public sealed class HeadlessHost : Host, IDisposable
 {
     /// <summary>The frame length that <see cref="Advance"/> and <see cref="RunUntil"/> step with.</summary>
     public const float FRAME = 1f / 60f;
@@ -18,6 +22,20 @@ public sealed class HeadlessHost : Host
     {
         // A test names its frame lengths itself; a long frame is meant, not a stall to be clamped.
         Clock.MaxDeltaTime = float.MaxValue;
+    }
+
+    /// <summary>Whether <see cref="Dispose"/> has run.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Destroys every loaded scene at once.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+        IsDisposed = true;
+        Scenes.UnloadAll();
     }
 
     /// <summary>Runs one frame of <paramref name="seconds"/>.</summary>

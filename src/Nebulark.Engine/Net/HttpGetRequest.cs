@@ -74,6 +74,12 @@ public sealed class HttpGetRequest : IWait, IDisposable
     /// <summary>The answer's body; empty when there is none.</summary>
     public byte[] BodyBytes => Outcome?.Body ?? [];
 
+    /// <summary>
+    /// How long the server asks the client to wait before it tries again (its "Retry-After" header, given as
+    /// seconds or as a date); null when the answer named no time.
+    /// </summary>
+    public TimeSpan? RetryAfter => Outcome?.RetryAfter;
+
     /// <summary>The answer's body as UTF-8 text; empty when there is none.</summary>
     public string Body => Outcome?.Text ?? string.Empty;
 
@@ -166,7 +172,7 @@ public sealed class HttpGetRequest : IWait, IDisposable
             using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(Url, ExactAddress));
             using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancellation.Token).ConfigureAwait(false);
             var body = await response.Content.ReadAsByteArrayAsync(cancellation.Token).ConfigureAwait(false);
-            result = HttpOutcome.Answered((int)response.StatusCode, body);
+            result = HttpOutcome.Answered((int)response.StatusCode, body, RetryAfterOf(response));
         }
         catch (OperationCanceledException)
         {
@@ -177,6 +183,24 @@ public sealed class HttpGetRequest : IWait, IDisposable
             result = HttpOutcome.Failed(error.InnerException is { } inner ? $"{error.Message} ({inner.Message})" : error.Message);
         }
         Finish(result);
+    }
+
+    private static TimeSpan? RetryAfterOf(HttpResponseMessage response)
+    {
+        if (response.Headers.RetryAfter is not { } retry)
+        {
+            return null;
+        }
+        if (retry.Delta is { } delta)
+        {
+            return delta < TimeSpan.Zero ? TimeSpan.Zero : delta;
+        }
+        if (retry.Date is { } date)
+        {
+            var wait = date - DateTimeOffset.UtcNow;
+            return wait < TimeSpan.Zero ? TimeSpan.Zero : wait;
+        }
+        return null;
     }
 
     private string TimeoutMessage() => $"No answer within {TimeoutSeconds} s.";
@@ -206,11 +230,12 @@ public sealed class HttpGetRequest : IWait, IDisposable
     {
         private string? text;
 
-        private HttpOutcome(string? networkError, int statusCode, byte[] body)
+        private HttpOutcome(string? networkError, int statusCode, byte[] body, TimeSpan? retryAfter)
         {
             NetworkError = networkError;
             StatusCode = statusCode;
             Body = body;
+            RetryAfter = retryAfter;
         }
 
         public string? NetworkError { get; }
@@ -219,10 +244,12 @@ public sealed class HttpGetRequest : IWait, IDisposable
 
         public byte[] Body { get; }
 
+        public TimeSpan? RetryAfter { get; }
+
         public string Text => text ??= System.Text.Encoding.UTF8.GetString(Body);
 
-        public static HttpOutcome Answered(int statusCode, byte[] body) => new(null, statusCode, body);
+        public static HttpOutcome Answered(int statusCode, byte[] body, TimeSpan? retryAfter) => new(null, statusCode, body, retryAfter);
 
-        public static HttpOutcome Failed(string error) => new(error, 0, []);
+        public static HttpOutcome Failed(string error) => new(error, 0, [], null);
     }
 }

@@ -141,6 +141,25 @@ public sealed class SceneManager
         return operation;
     }
 
+    /// <summary>
+    /// Destroys every loaded scene at once, topmost first, and drops the pending operations: the host is
+    /// ending, and every behaviour of its scenes gets its destruction hook now rather than never.
+    /// </summary>
+    public void UnloadAll()
+    {
+        for (var i = 0; i < pendingLoads.Count; i++)
+        {
+            pendingLoads[i].Operation.Fail("The host ended.");
+        }
+        pendingLoads.Clear();
+        pendingUnloads.Clear();
+        pendingSingle = null;
+        for (var i = loaded.Count - 1; i >= 0; i--)
+        {
+            Unload(loaded[i]);
+        }
+    }
+
     /// <summary>Runs the pending operations; called once per frame by the host.</summary>
     internal void Tick()
     {

@@ -43,11 +43,42 @@ public abstract class LayoutGroup : Component
 
     internal void SizeCrossAxis()
     {
-        if (!StretchChildren)
-        {
-            return;
-        }
         var rect = Node.LocalRect;
+        var children = Node.Children;
+        var flexibleLength = FlexibleLength(rect);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+            var element = child.GetComponent<LayoutElement>();
+            var stretches = StretchChildren && element is not { KeepsCrossSize: true };
+            var flexible = element is { IsFlexible: true };
+            if (!stretches && !flexible)
+            {
+                continue;
+            }
+            var size = PinToTopLeft(child);
+            if (stretches)
+            {
+                size = IsVertical ? size with { X = rect.Width - Padding.Horizontal } : size with { Y = rect.Height - Padding.Vertical };
+            }
+            if (flexible)
+            {
+                size = IsVertical ? size with { Y = flexibleLength } : size with { X = flexibleLength };
+            }
+            child.SizeDelta = size;
+        }
+    }
+
+    /// <summary>The length each flexible child gets: what the fixed children and the spacing leave free, shared equally.</summary>
+    private float FlexibleLength(Rect rect)
+    {
+        var free = IsVertical ? rect.Height - Padding.Vertical : rect.Width - Padding.Horizontal;
+        var flexibleCount = 0;
+        var activeCount = 0;
         var children = Node.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -56,11 +87,22 @@ public abstract class LayoutGroup : Component
             {
                 continue;
             }
-            var size = PinToTopLeft(child);
-            child.SizeDelta = IsVertical
-                ? size with { X = rect.Width - Padding.Horizontal }
-                : size with { Y = rect.Height - Padding.Vertical };
+            activeCount++;
+            if (child.GetComponent<LayoutElement>() is { IsFlexible: true })
+            {
+                flexibleCount++;
+            }
+            else
+            {
+                free -= IsVertical ? child.Size.Y : child.Size.X;
+            }
         }
+        if (flexibleCount == 0)
+        {
+            return 0f;
+        }
+        free -= Spacing * (activeCount - 1);
+        return MathF.Max(0f, free / flexibleCount);
     }
 
     internal void PlaceChildren()

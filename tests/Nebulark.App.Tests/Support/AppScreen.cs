@@ -30,7 +30,7 @@ internal abstract class AppScreen
     protected AppScreen(string? discoveryUrl, string language, PreferenceStore? preferences, string passPhrase, int minPasswordLength, Action<SceneManager> registerScenes)
     {
         Preferences = preferences ?? PreferenceStore.InMemory();
-        Host = new HeadlessHost(Preferences);
+        Host = TestHosts.Create(Preferences);
         Host.Log.Enabled = true;
         Host.Log.Sink = Log.Add;
         Host.Platform = new HeadlessPlatform { Language = language, DeviceModel = "Pixel 7", OperatingSystem = "Android 14" };
@@ -48,9 +48,9 @@ internal abstract class AppScreen
         if (discoveryUrl is not null)
         {
             Manager.getApiUrl = discoveryUrl;
-            var outcome = ApiDiscoveryOutcome.NoAnswer;
-            Run(Manager, Manager.DiscoverApiInternal(o => outcome = o));
-            Assert.True(outcome == ApiDiscoveryOutcome.Supported, string.Join("\n", Log));
+            var discovery = Manager.Client.Discover();
+            Run(Manager, discovery);
+            Assert.True(discovery.Outcome == DiscoveryOutcome.Supported, string.Join("\n", Log));
         }
     }
 

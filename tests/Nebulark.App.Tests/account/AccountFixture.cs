@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text.Json.Nodes;
+using Nebulark.App.Account;
 using Nebulark.App.Core;
 using Nebulark.App.Tests.Core;
 using Nebulark.Engine.Platform;
@@ -46,12 +47,12 @@ internal sealed class AccountFixture
     }
 
     /// <summary>Runs API discovery against <paramref name="discoveryUrl"/>.</summary>
-    public ApiDiscoveryOutcome Discover(string discoveryUrl)
+    public DiscoveryOutcome? Discover(string discoveryUrl)
     {
         Manager.getApiUrl = discoveryUrl;
-        var outcome = (ApiDiscoveryOutcome)(-1);
-        Run(Manager.DiscoverApiInternal(o => outcome = o));
-        return outcome;
+        var discovery = Manager.Client.Discover();
+        Run(discovery);
+        return discovery.Outcome;
     }
 
     /// <summary>Makes someone the logged-in user without asking a server.</summary>
@@ -62,7 +63,7 @@ internal sealed class AccountFixture
     public LoopbackStub StubApi(Func<string, byte[]?> answer)
     {
         var stub = AppScreen.StubApi(answer);
-        Assert.Equal(ApiDiscoveryOutcome.Supported, Discover(stub.Url("/api/discovery/1")));
+        Assert.Equal(DiscoveryOutcome.Supported, Discover(stub.Url("/api/discovery/1")));
         return stub;
     }
 }

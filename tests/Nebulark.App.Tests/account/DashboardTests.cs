@@ -23,7 +23,7 @@ internal sealed class DashboardFixture
 
     public DashboardFixture(bool neighbours = true, string language = "en", PreferenceStore? preferences = null)
     {
-        Host = new HeadlessHost(preferences);
+        Host = TestHosts.Create(preferences);
         Host.Log.Sink = Log.Add;
         Platform = new HeadlessPlatform { Language = language };
         Host.Platform = Platform;
@@ -76,7 +76,7 @@ internal sealed class DashboardFixture
     public void Connect(AccountServer account)
     {
         Manager.getApiUrl = account.Server.DiscoveryUrl(1);
-        Run(Manager.DiscoverApiInternal(_ => { }));
+        Run(Manager.Client.Discover());
         Assert.Equal(account.Server.ApiUrl, Manager.ApiUrl);
     }
 

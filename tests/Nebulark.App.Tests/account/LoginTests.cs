@@ -91,7 +91,7 @@ public class LoginTests(AccountServer account) : IClassFixture<AccountServer>
     [Fact]
     public void The_scene_list_builds_the_login_screen()
     {
-        var host = new HeadlessHost();
+        var host = TestHosts.Create();
         AppScenes.RegisterAll(host.Scenes);
         Assert.True(host.Scenes.IndexOf(SceneNames.LOGIN) > 0);
     }

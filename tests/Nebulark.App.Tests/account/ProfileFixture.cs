@@ -44,7 +44,7 @@ internal sealed class ProfileFixture
     /// <summary>Creates an account on the server, logs it in as the app does and remembers its credentials.</summary>
     public User CreateAccount(AccountServer server, string email, string password)
     {
-        Assert.Equal(ApiDiscoveryOutcome.Supported, Account.Discover(server.Server.DiscoveryUrl(1)));
+        Assert.Equal(DiscoveryOutcome.Supported, Account.Discover(server.Server.DiscoveryUrl(1)));
         var created = Account.Send(WebRequest.CreateBaseLoginUrl("CreateAccount", email, password));
         Assert.Equal(0, created.GetChildErrorCode("login"));
         var user = Manager.ParseUser(created.Result, isNew: true);

@@ -77,7 +77,7 @@ public class ProfileTests(AccountServer server) : IClassFixture<AccountServer>
 
         // What the server stored comes back with the next launch.
         var next = new ProfileFixture("de", preferences);
-        Assert.Equal(ApiDiscoveryOutcome.Supported, next.Account.Discover(server.Server.DiscoveryUrl(1)));
+        Assert.Equal(DiscoveryOutcome.Supported, next.Account.Discover(server.Server.DiscoveryUrl(1)));
         var outcome = (LaunchLoginOutcome)(-1);
         next.Account.Run(next.Manager.LaunchLoginInternal(o => outcome = o));
         Assert.Equal(LaunchLoginOutcome.Complete, outcome);

@@ -42,7 +42,7 @@ public class ServerRequestTests(AccountServer account) : IClassFixture<AccountSe
     private AccountFixture Connected(PreferenceStore? preferences = null)
     {
         var fixture = new AccountFixture(preferences);
-        Assert.Equal(ApiDiscoveryOutcome.Supported, fixture.Discover(account.Server.DiscoveryUrl(1)));
+        Assert.Equal(DiscoveryOutcome.Supported, fixture.Discover(account.Server.DiscoveryUrl(1)));
         Assert.Equal(account.Server.ApiUrl, fixture.Manager.ApiUrl);
         return fixture;
     }
@@ -51,7 +51,7 @@ public class ServerRequestTests(AccountServer account) : IClassFixture<AccountSe
     public void Discovery_of_an_unsupported_level_leaves_the_api_address_unknown()
     {
         var fixture = new AccountFixture();
-        Assert.Equal(ApiDiscoveryOutcome.Unsupported, fixture.Discover(account.Server.DiscoveryUrl(99)));
+        Assert.Equal(DiscoveryOutcome.Unsupported, fixture.Discover(account.Server.DiscoveryUrl(99)));
         Assert.Equal("", fixture.Manager.ApiUrl);
     }
 
@@ -61,8 +61,8 @@ public class ServerRequestTests(AccountServer account) : IClassFixture<AccountSe
         var fixture = new AccountFixture();
         fixture.Manager.webRequestTimeout = 2;
         using var stub = new Nebulark.Tests.Support.LoopbackStub(_ => null);
-        Assert.Equal(ApiDiscoveryOutcome.NoAnswer, fixture.Discover(stub.Url("/api/discovery/1")));
-        Assert.Equal(ApiDiscoveryOutcome.NoAnswer, fixture.Discover("http://192.0.2.1/api/discovery/1")); // refused: plain HTTP off loopback
+        Assert.Null(fixture.Discover(stub.Url("/api/discovery/1")));
+        Assert.Null(fixture.Discover("http://192.0.2.1/api/discovery/1")); // refused: plain HTTP off loopback
         Assert.Equal("", fixture.Manager.ApiUrl);
     }
 

@@ -86,7 +86,7 @@ public class WebRequestTests
 
         var request = fixture.Send(stub.Url("/api/v1/NewGame.php?sid=old-session&rounds=3"));
 
-        Assert.Equal(AnswerReader.SESSION_EXPIRED_CODE, request.BaseErrorCode);
+        Assert.Equal(RootCodes.SESSION_EXPIRED, request.BaseErrorCode);
         Assert.Same(user, fixture.Manager.User);
         Assert.Null(user.sessionId);
         Assert.Same(fixture.Manager, GameManager.Instance);

@@ -10,7 +10,7 @@ internal sealed class CoreFixture
 {
     public CoreFixture(PreferenceStore? preferences = null, params string[] screens)
     {
-        Host = new HeadlessHost(preferences);
+        Host = TestHosts.Create(preferences);
         Host.Log.Sink = Log.Add;
         AppScenes.RegisterAll(Host.Scenes, startUp: false);
         foreach (var name in screens.Length > 0 ? screens : ["ScreenA", "ScreenB", "TopicA", "TopicB"])

@@ -138,4 +138,23 @@ public class GameManagerTests
         Assert.Equal(0, GameManager.Instance!.Round);
         Assert.Equal([SceneNames.CORE], core.Loaded);
     }
+
+    [Fact]
+    public void A_host_that_ends_leaves_no_single_instance_for_the_next_one()
+    {
+        var core = new CoreFixture();
+        Assert.Same(core.Manager, GameManager.Instance);
+
+        TestHosts.EndAll();
+
+        Assert.Null(GameManager.Instance);
+        Assert.Null(LocalizationManager.Instance);
+        // A core scene that then fails to build finds no session object to borrow.
+        var broken = TestHosts.Create();
+        broken.Log.Sink = static _ => { };
+        broken.Scenes.Register(SceneNames.CORE, static _ => throw new InvalidOperationException("broken core"));
+        broken.Scenes.LoadSceneAsync(SceneNames.CORE);
+        broken.Step();
+        Assert.Null(GameManager.Instance);
+    }
 }

@@ -167,7 +167,7 @@ internal sealed class StartupRun
     public StartupRun(AppConfig config, PreferenceStore? preferences = null, string language = "en")
     {
         Config = config;
-        Host = new HeadlessHost(preferences);
+        Host = TestHosts.Create(preferences);
         Host.Log.Sink = Log.Add;
         Platform = new HeadlessPlatform { Language = language, DeviceModel = "Test Device" };
         Host.Platform = Platform;

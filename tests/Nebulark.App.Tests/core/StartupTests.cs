@@ -96,8 +96,9 @@ public class StartupTests(StartupServer server) : IClassFixture<StartupServer>
     }
 
     [Theory]
-    [InlineData("en", "Connection failed", "Retry", "Play offline")]
-    [InlineData("de", "Verbindung fehlgeschlagen", "Erneut versuchen", "Offline spielen")]
+    // Button labels are in capitals, as on every screen.
+    [InlineData("en", "Connection failed", "RETRY", "PLAY OFFLINE")]
+    [InlineData("de", "Verbindung fehlgeschlagen", "ERNEUT VERSUCHEN", "OFFLINE SPIELEN")]
     public void The_connection_error_speaks_the_device_language(string language, string headline, string retry, string offline)
     {
         var run = new StartupRun(StartupRun.Settings(StartupRun.DeadAddress() + "/api/discovery/1", Assets), language: language);

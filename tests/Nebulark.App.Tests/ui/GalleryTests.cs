@@ -28,7 +28,7 @@ public class GalleryTests
             Host.Advance(0.5f); // the page fades in and takes input once shown
         }
 
-        public HeadlessHost Host { get; } = new();
+        public HeadlessHost Host { get; } = TestHosts.Create();
 
         public Node Root { get; }
 
@@ -60,15 +60,16 @@ public class GalleryTests
         Assert.DoesNotContain(gallery.Log, line => line.StartsWith("ERROR", StringComparison.Ordinal));
         foreach (var name in new[]
         {
-            "ImagesSection", "TextsSection", "ButtonsSection", "TogglesSection", "TextInputsSection", "FeedbackSection",
-            "LinkSection", "ControlButtonsSection", "ScrollPickersSection", "EffectsSection", "FactionsSection",
-            "FillRadial", "Upper", "PasswordInput", "ScrollingInput", "ErrorMessage", "Clockwise", "CounterClockwise",
-            "PauseButton", "SettingsButton", "Particles", "YearPicker", "DayPicker", "PickerSelection",
+            "ImagesSection", "TextsSection", "ButtonsSection", "TogglesSection", "TextInputsSection", "SurfacesSection", "LayoutSection",
+            "FeedbackSection", "ControlButtonsSection", "ScrollPickersSection", "EffectsSection", "FactionsSection",
+            "PrimaryButton", "SecondaryButton", "TextButton", "IconButton", "LinkButton", "RoundButton", "Switch", "MaleTile",
+            "CaptionedInput", "DisplayField", "SamplePopUp", "FillRadial", "Upper", "PasswordInput", "ScrollingInput", "ErrorMessage",
+            "Clockwise", "CounterClockwise", "PauseButton", "SettingsButton", "Particles", "YearPicker", "DayPicker", "PickerSelection",
         })
         {
             gallery.Named(name);
         }
-        Assert.NotNull(gallery.Root.Find<ScrollViewInputField>("ScrollingInput"));
+        Assert.NotNull(gallery.Named("ScrollingInput").GetComponentInChildren<ScrollViewInputField>());
 
         var lamp = gallery.Named("GalleryLamp");
         Assert.Equal(Vector2.Zero, lamp.AnchorMin);
@@ -87,8 +88,8 @@ public class GalleryTests
     }
 
     [Theory]
-    [InlineData("en", "Widget gallery", "Tap me", "Tapped 0 times", "CAPITALS: GROSSE STRASSE", "3 players", "Year 1990, day 14")]
-    [InlineData("de", "Widget-Galerie", "Tipp mich an", "0-mal angetippt", "GROSSBUCHSTABEN: GROSSE STRASSE", "3 Spieler", "Jahr 1990, Tag 14")]
+    [InlineData("en", "Widget gallery", "TAP ME", "Tapped 0 times", "CAPITALS: GROSSE STRASSE", "3 players", "Year 1990, day 14")]
+    [InlineData("de", "Widget-Galerie", "TIPP MICH AN", "0-mal angetippt", "GROSSBUCHSTABEN: GROSSE STRASSE", "3 Spieler", "Jahr 1990, Tag 14")]
     public void Opened_alone_the_gallery_reads_the_device_language_and_every_text_has_one(string language, string headline,
         string button, string clicks, string upper, string players, string picked)
     {

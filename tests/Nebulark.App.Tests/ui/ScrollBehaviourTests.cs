@@ -15,7 +15,7 @@ public class ScrollBehaviourTests
             .HitArea()
             .With(out ScrollView view, v => v.Inertia = false);
         var viewport = node.Child("Viewport").Stretch().Mask();
-        var content = viewport.Child("Content").Row(0f, 2000f);
+        var content = viewport.Child("Content").TopBand(0f, 2000f);
         view.Viewport = viewport;
         view.Content = content;
         return view;
@@ -39,10 +39,9 @@ public class ScrollBehaviourTests
 
     private static InputField AddFieldInside(ScrollView view)
     {
-        var node = new NodeBuilder(view.Content!.AddChild("Field")).Row(100f, 110f, 50f, 50f)
+        var node = new NodeBuilder(view.Content!.AddChild("Field")).TopBand(100f, 110f, 50f, 50f)
             .Image(null, Color.White);
-        node.Child("Text").Stretch(20f, 10f, 20f, 10f).Text("", Font.Default, 40f, Color.Black, TextAnchor.MiddleLeft,
-            t => t.RaycastTarget = false).Out(out Text text);
+        node.Child("Text").Stretch(20f, 10f, 20f, 10f).Text(TextStyles.Input with { Font = Font.Default, Size = 40f, Color = Color.Black }).Out(out Text text);
         node.With(out InputField field, f => f.TextComponent = text).With<ScrollViewInputField>();
         return field;
     }

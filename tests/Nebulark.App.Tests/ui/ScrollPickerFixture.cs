@@ -47,7 +47,7 @@ internal sealed class ScrollPickerFixture
 
     public static ScrollPickerFixture Build(bool endless, string[] labels, int selected = 0, int? maxSelected = null)
     {
-        var host = new HeadlessHost();
+        var host = TestHosts.Create();
         host.Log.Sink = static _ => { };
         host.Scenes.Register("Picker", scene =>
         {

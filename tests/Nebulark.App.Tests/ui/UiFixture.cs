@@ -9,7 +9,7 @@ internal sealed class UiFixture
 {
     public UiFixture(Action<Node> build)
     {
-        Host = new HeadlessHost();
+        Host = TestHosts.Create();
         Host.Log.Sink = Log.Add;
         Host.Scenes.Register("Test", scene => build(scene.Root));
         var load = Host.Scenes.LoadSceneAsync("Test");

@@ -119,6 +119,33 @@ public class HttpGetRequestTests
         Assert.Throws<InvalidOperationException>(() => request.Send());
     }
 
+    [Theory]
+    [InlineData("Retry-After: 120", 120.0)]
+    [InlineData("Retry-After: 0", 0.0)]
+    [InlineData(null, null)]
+    public void A_refusal_for_too_many_requests_says_when_to_try_again(string? header, double? seconds)
+    {
+        using var stub = new LoopbackStub(_ => LoopbackStub.Answer(429, "{}"u8.ToArray(), "application/json", header is null ? [] : [header]));
+
+        var request = SendAndWait(stub.Url("/Login.php"));
+
+        Assert.True(request.IsHttpError);
+        Assert.Equal(429, request.StatusCode);
+        Assert.Equal(seconds, request.RetryAfter?.TotalSeconds);
+    }
+
+    [Fact]
+    public void A_retry_time_given_as_a_date_counts_from_now()
+    {
+        var date = DateTimeOffset.UtcNow.AddMinutes(10).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        using var stub = new LoopbackStub(_ => LoopbackStub.Answer(429, "{}"u8.ToArray(), "application/json", "Retry-After: " + date));
+
+        var wait = SendAndWait(stub.Url("/Login.php")).RetryAfter;
+
+        Assert.NotNull(wait);
+        Assert.InRange(wait.Value.TotalMinutes, 9.0, 10.0);
+    }
+
     private static HttpGetRequest SendAndWait(string url, int timeoutSeconds = 5)
     {
         var request = new HttpGetRequest(url, timeoutSeconds).Send();

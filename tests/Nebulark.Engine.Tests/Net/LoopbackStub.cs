@@ -32,10 +32,13 @@ internal sealed class LoopbackStub : IDisposable
     public string Url(string pathAndQuery) => BaseUrl + pathAndQuery;
 
     /// <summary>A complete HTTP/1.1 response.</summary>
-    public static byte[] Answer(int status, string body, string contentType = "application/json")
+    public static byte[] Answer(int status, string body, string contentType = "application/json") => Answer(status, Encoding.UTF8.GetBytes(body), contentType);
+
+    /// <summary>A complete HTTP/1.1 response with the body's bytes as they are and further header lines ("Name: value").</summary>
+    public static byte[] Answer(int status, byte[] content, string contentType = "application/json", params string[] headers)
     {
-        var content = Encoding.UTF8.GetBytes(body);
-        var head = $"HTTP/1.1 {status} Status\r\nContent-Type: {contentType}\r\nContent-Length: {content.Length}\r\nConnection: close\r\n\r\n";
+        var extra = string.Concat(headers.Select(h => h + "\r\n"));
+        var head = $"HTTP/1.1 {status} Status\r\nContent-Type: {contentType}\r\nContent-Length: {content.Length}\r\n{extra}Connection: close\r\n\r\n";
         return [.. Encoding.ASCII.GetBytes(head), .. content];
     }
 

@@ -124,6 +124,34 @@ public class SceneManagerTests
         Assert.True(host.Scenes.Assets.Contains("pinned"));
     }
 
+    [Fact]
+    public void Disposing_the_host_destroys_every_scene_at_once_and_drops_the_loads_under_way()
+    {
+        var host = HostWith("Core", "A", "B");
+        host.Scenes.LoadSceneAsync("Core");
+        host.Scenes.LoadSceneAsync("A");
+        host.Step();
+        var destroyed = new List<string>();
+        foreach (var scene in host.Scenes.LoadedScenes)
+        {
+            scene.Root.AddComponent(new Watcher(scene.Name, destroyed));
+        }
+        var pending = host.Scenes.LoadSceneAsync("B", allowActivation: false);
+        host.Step();
+
+        host.Dispose();
+
+        Assert.Equal(["A", "Core"], destroyed);
+        Assert.Empty(host.Scenes.LoadedScenes);
+        Assert.NotNull(pending.Error);
+        Assert.True(host.IsDisposed);
+    }
+
+    private sealed class Watcher(string name, List<string> destroyed) : Engine.Nodes.Component
+    {
+        protected override void OnDestroy() => destroyed.Add(name);
+    }
+
     private sealed class Disposable(string name, List<string> disposed) : IDisposable
     {
         public void Dispose() => disposed.Add(name);

@@ -68,6 +68,44 @@ public class LayoutGroupTests
     }
 
     [Fact]
+    public void A_child_may_keep_its_width_in_a_stretching_column_and_flexible_children_share_a_row()
+    {
+        Node column = null!;
+        Node row = null!;
+        SceneFixture.Load(root =>
+        {
+            column = root.Box("Column", 100f, 100f, 400f, 600f);
+            column.AddComponent<VerticalLayout>(l =>
+            {
+                l.Padding = Inset;
+                l.StretchChildren = true;
+                l.ChildAlignment = TextAnchor.UpperCenter;
+            });
+            column.Box("Wide", 0f, 0f, 10f, 50f);
+            column.Box("Narrow", 0f, 0f, 120f, 50f).AddComponent<LayoutElement>(e => e.KeepsCrossSize = true);
+
+            // 360 inner, two gaps of 5, a fixed 100: the two flexible children get 125 each.
+            row = root.Box("Row", 100f, 800f, 400f, 100f);
+            row.AddComponent<HorizontalLayout>(l =>
+            {
+                l.Padding = Inset;
+                l.Spacing = 5f;
+                l.StretchChildren = true;
+            });
+            row.Box("Left", 0f, 0f, 0f, 0f).AddComponent<LayoutElement>(e => e.IsFlexible = true);
+            row.Box("Fixed", 0f, 0f, 100f, 0f);
+            row.Box("Right", 0f, 0f, 0f, 0f).AddComponent<LayoutElement>(e => e.IsFlexible = true);
+        });
+
+        Assert.Equal(360f, column.Find("Wide")!.Size.X, 3);
+        Assert.Equal(120f, column.Find("Narrow")!.Size.X, 3);
+        Assert.Equal(110f + (360f - 120f) / 2f, column.Find("Narrow")!.WorldRect.XMin, 3);
+        Assert.Equal([125f, 100f, 125f], new[] { "Left", "Fixed", "Right" }.Select(n => MathF.Round(row.Find(n)!.Size.X, 2)));
+        Assert.Equal(40f, row.Find("Fixed")!.Size.Y, 3);
+        Assert.Equal(110f + 125f + 5f + 100f + 5f, row.Find("Right")!.WorldRect.XMin, 3);
+    }
+
+    [Fact]
     public void A_fitted_list_grows_with_its_items_and_wrapped_text()
     {
         Node content = null!;

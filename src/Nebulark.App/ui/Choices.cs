@@ -1,0 +1,97 @@
+using Nebulark.Engine.Ui;
+
+namespace Nebulark.App.Ui;
+
+/// <summary>
+/// The controls that choose: a check box, a radio button of a group, a tile of a group (an icon and a label
+/// that light up while chosen), and an on/off switch. Each row is its own touch area, label included, and
+/// at least a tap high; each shows the focus ring while the keyboard has it.
+/// </summary>
+public static class Choices
+{
+    /// <summary>Width of an on/off switch's track.</summary>
+    public const float SWITCH_WIDTH = 200f;
+
+    /// <summary>A check box with its label at the right.</summary>
+    public static NodeBuilder Checkbox(this NodeBuilder parent, string name, string labelKey, object?[]? arguments = null, bool isOn = false) =>
+        Mark(parent, name, labelKey, arguments, Styles.Sprites.Checkbox, Styles.Sprites.CheckboxCheck, group: null, isOn);
+
+    /// <summary>A radio button of <paramref name="group"/>, with its label at the right.</summary>
+    public static NodeBuilder RadioButton(this NodeBuilder parent, string name, string labelKey, ToggleGroup group, object?[]? arguments = null, bool isOn = false) =>
+        Mark(parent, name, labelKey, arguments, Styles.Sprites.Radio, Styles.Sprites.RadioDot, group, isOn);
+
+    /// <summary>
+    /// A tile of <paramref name="group"/>: an icon and a label in a quiet outline, which lights up in the accent
+    /// while the tile is chosen. Its icon is named "Icon", for a behaviour that recolours it.
+    /// </summary>
+    public static NodeBuilder ChoiceTile(this NodeBuilder parent, string name, Sprite icon, string labelKey, ToggleGroup group)
+    {
+        var tile = parent.Child(name).Height(Styles.ButtonHeight).Image(Styles.Sprites.ButtonOutline, Styles.Line);
+        tile.Child("Chosen").Stretch().Decoration(Styles.Sprites.ButtonOutline, Styles.Accent).Out(out Image chosen);
+        tile.Child("Icon").Anchor(0f, 0.5f).At(Styles.Gap, 0f).Size(Styles.IconSize, Styles.IconSize).Decoration(icon, Styles.TextMuted, preserveAspect: true);
+        tile.Child("Label").Stretch(Styles.Gap + Styles.IconSize + Styles.GapSmall, 0f, Styles.GapSmall, 0f)
+            .Text(TextStyles.Input with { Wrap = false }, labelKey);
+        tile.With(out Toggle toggle, t =>
+        {
+            t.Checkmark = chosen;
+            t.Group = group;
+        });
+        return WithFocusRing(tile, toggle, Styles.Sprites.ButtonOutline);
+    }
+
+    /// <summary>
+    /// An on/off switch: the track with its knob, and the label of the state (<paramref name="offKey"/> or
+    /// <paramref name="onKey"/>) at its left, whose colour the switch takes.
+    /// </summary>
+    public static NodeBuilder Switch(this NodeBuilder parent, string name, string offKey, string onKey)
+    {
+        var row = parent.Child(name).Size(SWITCH_WIDTH * 2f, Styles.TapTargetMin).HitArea();
+        var track = row.Child("Track").Anchor(1f, 0.5f).Size(SWITCH_WIDTH, Styles.Sprites.SwitchTrack.NativeSize.Y)
+            .Decoration(Styles.Sprites.SwitchTrack, Styles.Line).Out(out Image background);
+        var knob = Styles.Sprites.SwitchKnob.NativeSize;
+        track.Child("Knob").AnchorCentred(0.5f, 0.5f).At(-Styles.SwitchKnobTravel, 0f).Size(knob.X, knob.Y)
+            .Decoration(Styles.Sprites.SwitchKnob, Styles.Line).Out(out Image handle);
+        var labelStyle = TextStyles.ButtonLabel with { Alignment = TextAnchor.MiddleRight };
+        row.Child("OffLabel").Stretch(0f, 0f, SWITCH_WIDTH + Styles.Gap, 0f).Text(labelStyle with { Color = Styles.TextMuted }, offKey).Out(out Text off);
+        row.Child("OnLabel").Stretch(0f, 0f, SWITCH_WIDTH + Styles.Gap, 0f).Text(labelStyle with { Color = Styles.Accent }, onKey).Out(out Text on);
+        row.With(out Toggle toggle);
+        row.With(out SettingsToggle look, s =>
+        {
+            s.toggle = toggle;
+            s.background = background;
+            s.handle = handle;
+            s.offLabel = off;
+            s.onLabel = on;
+        });
+        toggle.OnValueChanged.AddListener(look.OnValueChanged);
+        return WithFocusRing(row, toggle, Styles.Sprites.ButtonOutline);
+    }
+
+    private static NodeBuilder Mark(NodeBuilder parent, string name, string labelKey, object?[]? arguments, Sprite box, Sprite mark, ToggleGroup? group, bool isOn)
+    {
+        var row = parent.Child(name).Height(Styles.TapTargetMin).HitArea();
+        row.Child("Box").Anchor(0f, 0.5f).Size(Styles.IconSize, Styles.IconSize).Decoration(box, Styles.TextMuted)
+            .Child("Check", c => c.Stretch().Decoration(mark, Styles.Accent));
+        var check = row.Node.Find("Check")!.GetComponent<Image>();
+        row.Child("Label").Stretch(Styles.IconSize + Styles.Gap, 0f, 0f, 0f)
+            .Text(TextStyles.Body with { Alignment = TextAnchor.MiddleLeft, Size = Styles.CaptionSize }, labelKey, arguments);
+        row.With(out Toggle toggle, t =>
+        {
+            t.Checkmark = check;
+            t.Group = group;
+            t.IsOn = isOn;
+        });
+        return WithFocusRing(row, toggle, Styles.Sprites.ButtonOutline);
+    }
+
+    private static NodeBuilder WithFocusRing(NodeBuilder control, Selectable selectable, Sprite sprite)
+    {
+        var outset = -Buttons.FOCUS_OUTSET;
+        var ring = control.Child("Focus").Stretch(outset, outset, outset, outset).Decoration(sprite, Styles.TextPrimary).Active(false);
+        return control.With<FocusFrame>(f =>
+        {
+            f.control = selectable;
+            f.frame = ring.Node;
+        });
+    }
+}
