@@ -72,6 +72,9 @@ public sealed class RaylibHost : Host, IDisposable
     /// <summary>Graphics handed to the renderer in the last frame.</summary>
     public int LastDrawCount => drawer.LastDrawCount;
 
+    /// <summary>Textured quads the renderer sent in the last frame (sprites, glyphs, particles, meshes' pictures).</summary>
+    public int LastQuadCount => renderer.Quads;
+
     /// <summary>Raised with the file name after a screenshot was written.</summary>
     public event Action<string>? ScreenshotSaved;
 
