@@ -73,8 +73,8 @@ public sealed class GameStart : Screen
     /// <summary>The back button.</summary>
     public Node backButton = null!;
 
-    /// <summary>The pieces that turn with the emblem (its ring); optional.</summary>
-    public Node[] turningParts = [];
+    /// <summary>The ring round the emblem, turning with it in the colour of the faction it shows; optional.</summary>
+    public Image? ring;
 
     /// <summary>The hint under the spinning emblem, gone once it has settled; optional.</summary>
     public Transitionable? spinHint;
@@ -154,9 +154,9 @@ public sealed class GameStart : Screen
     {
         var width = MathF.Cos(AngleOf(rotation) * MathF.PI / HALF_TURN);
         fractionIcon.Node.Scale = new Vector2(width, 1f);
-        for (var i = 0; i < turningParts.Length; i++)
+        if (ring is not null)
         {
-            turningParts[i].Scale = new Vector2(width, 1f);
+            ring.Node.Scale = new Vector2(width, 1f);
         }
         var fractions = Manager.SelectedFractions;
         if (fractions.Count == 0)
@@ -166,6 +166,10 @@ public sealed class GameStart : Screen
         var shown = Utility.ElementAtWrapped(fractions, startFractionIndex + HalfTurnsOf(rotation));
         fractionIcon.Sprite = shown.icon;
         fractionIcon.Color = shown.color;
+        if (ring is not null)
+        {
+            ring.Color = shown.color;
+        }
         if (glow is not null)
         {
             glow.Color = shown.color.WithAlpha(glow.Color.A);

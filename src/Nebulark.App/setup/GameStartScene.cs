@@ -69,7 +69,7 @@ public static class GameStartScene
         var coin = container.RoundButton("FractionIconButton", Styles.Emblems[0], EMBLEM_SIZE, start.OnFractionIconClick)
             .Stretch().Out(out start.fractionIconButton);
         start.fractionIcon = coin.Node.Find<Image>("Icon")!;
-        start.turningParts = [coin.Node.Find("Ring")!];
+        start.ring = coin.Node.Find<Image>("Ring");
 
         container.Child("SpinHint").Anchors(new(0.5f, 0f), new(0.5f, 0f)).Pivot(0.5f, 1f).At(0f, -Styles.Gap)
             .Size(TextWidth, TextStyles.Caption.LinesHeight(1))
@@ -96,7 +96,7 @@ public static class GameStartScene
             .Size(TextWidth, TextStyles.Title.LinesHeight(FRACTION_TEXT_LINES))
             .Text(TextStyles.Title with { Alignment = TextAnchor.UpperCenter }).Localized("GameStart.FractionText", [string.Empty])
             .Out(out start.fractionText);
-        group.PrimaryButton("NextButton", "GameStart.Start", start.OnNextClick, Styles.Icons.Play)
+        group.PrimaryButton("NextButton", "GameStart.Start", start.OnNextClick)
             .Anchor(1f, 0f).At(-Styles.ScreenMargin, BUTTONS_BOTTOM).Width(HalfRowWidth);
         start.startGroup.Init(false);
     }

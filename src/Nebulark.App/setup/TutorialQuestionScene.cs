@@ -45,9 +45,10 @@ public static class TutorialQuestionScene
         mark.Child("Icon").Stretch(half, half, half, half).Decoration(Styles.Icons.Help, Styles.TextPrimary);
         question.Child("Headline").Height(TextStyles.Headline.LinesHeight(1)).Text(TextStyles.Headline, "TutorialQuestion.Headline")
             .Out(out tutorial.headline);
-        // The text sits in a holder of its own, so that it can rise a little in round 2 although the column places the holder.
+        // The text sits in a holder of its own, so that it can rise a little in round 2 although the column places the holder;
+        // its place leaves room for that rise below the headline.
         question.Child("TextHolder").Flexible()
-            .Child("Text", text => text.Stretch().Text(TextStyles.Lead with { Alignment = TextAnchor.UpperCenter }, "TutorialQuestion.Text"));
+            .Child("Text", text => text.Stretch(0f, 0f, 0f, Tutorial.ROUND_2_TEXT_RISE).Text(TextStyles.Lead with { Alignment = TextAnchor.UpperCenter }, "TutorialQuestion.Text"));
         tutorial.text = question.Node.Find<LocalizedText>("Text")!;
 
         panel.Child("SettingsHint").TopBand(SettingsBottomFromTop + Styles.GapSmall, HintStyle.LinesHeight(HINT_LINES), Styles.ScreenMargin, Styles.ScreenMargin)
