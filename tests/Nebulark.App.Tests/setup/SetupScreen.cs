@@ -1,0 +1,60 @@
+using Nebulark.App.Core;
+using Nebulark.App.Setup;
+using Nebulark.Engine.Input;
+using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Scenes;
+
+namespace Nebulark.App.Tests.Setup;
+
+/// <summary>
+/// The core scene with its texts and the shipped factions and levels, the real set-up screens beside it and
+/// plain stand-ins for the screens they lead to; "Game" is left out, so a switch to it is refused as today.
+/// A game is set up as a demo game would be, then a screen is opened on it.
+/// </summary>
+internal sealed class SetupScreen(string language = "en")
+    : AppScreen(null, language, null, "setup-screen-tests", 8, RegisterScenes)
+{
+    /// <summary>Screens the set-up screens lead to that these tests stand in for.</summary>
+    public static readonly string[] StandIns = [SceneNames.FRACTION_SELECTION, SceneNames.DASHBOARD];
+
+    public override Node Root => Host.Scenes.ActiveScene!.Root;
+
+    public string? Active => Host.Scenes.ActiveScene?.Name;
+
+    /// <summary>Sets a game up: the first <paramref name="factions"/> factions, a level of <paramref name="rounds"/> rounds (0 unlimited), in round <paramref name="round"/>.</summary>
+    public SetupScreen Game(int factions = 2, int rounds = 5, int round = 1, bool tutorial = false)
+    {
+        var names = Manager.fractions.Take(factions).Select(f => f.name).ToList();
+        DemoGame.SetUp(Manager, new DeveloperOptions { Scene = SceneNames.GAME_START, Factions = names, Rounds = rounds, Round = round, Tutorial = tutorial });
+        return this;
+    }
+
+    /// <summary>Opens <paramref name="scene"/> as the first screen and lets it fade in.</summary>
+    public SetupScreen Open(string scene)
+    {
+        OpenScene(scene);
+        return this;
+    }
+
+    public T Screen<T>() where T : Component => Root.GetComponentInChildren<T>()!;
+
+    public void Press(Key key) => Host.PressKey(key);
+
+    /// <summary>Runs frames until the active scene is <paramref name="scene"/> and its fade-in is over.</summary>
+    public void ArriveAt(string scene)
+    {
+        Assert.True(Host.RunUntil(() => Active == scene, 3f), $"Still on {Active}, not {scene}.\n" + string.Join("\n", Log.TakeLast(6)));
+        Settle();
+    }
+
+    private static void RegisterScenes(SceneManager scenes)
+    {
+        scenes.Register(SceneNames.TUTORIAL, TutorialQuestionScene.Build);
+        scenes.Register(SceneNames.LEVEL_PROGRESS, LevelProgressScene.Build);
+        scenes.Register(SceneNames.GAME_START, GameStartScene.Build);
+        foreach (var name in StandIns)
+        {
+            scenes.Register(name, scene => scene.Root.AddChild(name + "Panel").Stretch().AddComponent<Transitionable>());
+        }
+    }
+}
