@@ -8,11 +8,12 @@ namespace Nebulark.App.Tests.Setup;
 
 /// <summary>
 /// The core scene with its texts and the shipped factions and levels, the real set-up screens beside it and
-/// plain stand-ins for the screens they lead to; "Game" is left out, so a switch to it is refused as today.
+/// plain stand-ins for the screens they lead to, except those named <c>missing</c>; "Game" is left out, so a
+/// switch to it is refused as today.
 /// A game is set up as a demo game would be, then a screen is opened on it.
 /// </summary>
-internal sealed class SetupScreen(string language = "en")
-    : AppScreen(null, language, null, "setup-screen-tests", 8, RegisterScenes)
+internal sealed class SetupScreen(string language = "en", params string[] missing)
+    : AppScreen(null, language, null, "setup-screen-tests", 8, scenes => RegisterScenes(scenes, missing))
 {
     /// <summary>Screens the set-up screens lead to that these tests stand in for.</summary>
     public static readonly string[] StandIns = [SceneNames.FRACTION_SELECTION, SceneNames.DASHBOARD];
@@ -29,10 +30,16 @@ internal sealed class SetupScreen(string language = "en")
         return this;
     }
 
-    /// <summary>Opens <paramref name="scene"/> as the first screen and lets it fade in.</summary>
-    public SetupScreen Open(string scene)
+    /// <summary>Opens <paramref name="scene"/> as the first screen and lets it fade in, unless <paramref name="settle"/> is false.</summary>
+    public SetupScreen Open(string scene, bool settle = true)
     {
-        OpenScene(scene);
+        var load = Host.Scenes.LoadSceneAsync(scene);
+        Host.Step();
+        Host.Scenes.SetActiveScene(load.Scene!);
+        if (settle)
+        {
+            Settle();
+        }
         return this;
     }
 
@@ -47,12 +54,12 @@ internal sealed class SetupScreen(string language = "en")
         Settle();
     }
 
-    private static void RegisterScenes(SceneManager scenes)
+    private static void RegisterScenes(SceneManager scenes, string[] missing)
     {
         scenes.Register(SceneNames.TUTORIAL, TutorialQuestionScene.Build);
         scenes.Register(SceneNames.LEVEL_PROGRESS, LevelProgressScene.Build);
         scenes.Register(SceneNames.GAME_START, GameStartScene.Build);
-        foreach (var name in StandIns)
+        foreach (var name in StandIns.Except(missing))
         {
             scenes.Register(name, scene => scene.Root.AddChild(name + "Panel").Stretch().AddComponent<Transitionable>());
         }
