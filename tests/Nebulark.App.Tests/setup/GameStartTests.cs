@@ -182,7 +182,6 @@ public class GameStartTests
         foreach (var byKey in new[] { false, true })
         {
             var screen = new SetupScreen().Game(rounds: rounds, round: round);
-            screen.Host.Scenes.Register(SceneNames.LEVEL_SELECTION, s => s.Root.AddChild("LevelSelectionPanel").Stretch().AddComponent<Transitionable>());
             screen.Open(SceneNames.GAME_START);
             var start = screen.Screen<GameStart>();
             Assert.Equal(back is not null, start.backButton.ActiveInHierarchy);

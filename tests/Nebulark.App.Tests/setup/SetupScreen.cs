@@ -12,8 +12,8 @@ namespace Nebulark.App.Tests.Setup;
 /// switch to it is refused as today.
 /// A game is set up as a demo game would be, then a screen is opened on it.
 /// </summary>
-internal sealed class SetupScreen(string language = "en", params string[] missing)
-    : AppScreen(null, language, null, "setup-screen-tests", 8, scenes => RegisterScenes(scenes, missing))
+internal sealed class SetupScreen(string language = "en", string? discoveryUrl = null, string[]? missing = null)
+    : AppScreen(discoveryUrl, language, null, "setup-screen-tests", 8, scenes => RegisterScenes(scenes, missing ?? []))
 {
     /// <summary>Screens the set-up screens lead to that these tests stand in for.</summary>
     public static readonly string[] StandIns = [SceneNames.FRACTION_SELECTION, SceneNames.DASHBOARD];
@@ -43,6 +43,10 @@ internal sealed class SetupScreen(string language = "en", params string[] missin
         return this;
     }
 
+    /// <summary>Logs an account in, as a login would, so that the session sends its requests.</summary>
+    public void LogIn() =>
+        Manager.ParseUser(System.Text.Json.Nodes.JsonNode.Parse("""{"sid":"session-1","login":{"error_code":0,"id":"42","email":"a@b.de","dsgvo":1,"agb":1}}"""), false);
+
     public T Screen<T>() where T : Component => Root.GetComponentInChildren<T>()!;
 
     public void Press(Key key) => Host.PressKey(key);
@@ -57,6 +61,7 @@ internal sealed class SetupScreen(string language = "en", params string[] missin
     private static void RegisterScenes(SceneManager scenes, string[] missing)
     {
         scenes.Register(SceneNames.TUTORIAL, TutorialQuestionScene.Build);
+        scenes.Register(SceneNames.LEVEL_SELECTION, LevelSelectionScene.Build);
         scenes.Register(SceneNames.LEVEL_PROGRESS, LevelProgressScene.Build);
         scenes.Register(SceneNames.GAME_START, GameStartScene.Build);
         foreach (var name in StandIns.Except(missing))

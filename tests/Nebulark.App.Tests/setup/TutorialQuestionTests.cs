@@ -86,7 +86,7 @@ public class TutorialQuestionTests
     [Fact]
     public void A_refused_switch_keeps_the_question_with_the_settings_button_in_the_middle()
     {
-        var screen = new SetupScreen("en", SceneNames.FRACTION_SELECTION).Game().Open(SceneNames.TUTORIAL);
+        var screen = new SetupScreen(missing: [SceneNames.FRACTION_SELECTION]).Game().Open(SceneNames.TUTORIAL);
         var settings = screen.Manager.settingsButton!;
 
         screen.Click("NoButton");
