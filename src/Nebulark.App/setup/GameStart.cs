@@ -144,6 +144,11 @@ public sealed class GameStart : Screen
             directionIndicator.SetActive(false);
             directionText.Node.SetActive(false);
         }
+        if (fractions.Count > 0)
+        {
+            var direction = fractions.Count > 2 ? (manager.IsClockwise ? "clockwise" : "counter-clockwise") : "not drawn";
+            Host.Log.Write($"Start: {StartFraction.name}, direction {direction}");
+        }
     }
 
     /// <summary>

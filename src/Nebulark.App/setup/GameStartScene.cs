@@ -50,11 +50,12 @@ public static class GameStartScene
 
         panel.Child("Headline").TopBand(HEADLINE_TOP, TextStyles.Headline.LinesHeight(1), Styles.ScreenMargin, Styles.ScreenMargin)
             .Text(TextStyles.Headline, "GameStart.Headline");
+        // Before the others in the tree, so that Tab reaches it first, as it stands left of the start button.
+        panel.SecondaryButton("BackButton", "General.Back", start.OnBackClick, Styles.Icons.Back)
+            .Anchor(0f, 0f).At(Styles.ScreenMargin, BUTTONS_BOTTOM).Width(HalfRowWidth).Out(out start.backButton);
         BuildDirection(panel, start);
         BuildEmblem(panel, start);
         BuildStartGroup(panel, start);
-        panel.SecondaryButton("BackButton", "General.Back", start.OnBackClick, Styles.Icons.Back)
-            .Anchor(0f, 0f).At(Styles.ScreenMargin, BUTTONS_BOTTOM).Width(HalfRowWidth).Out(out start.backButton);
     }
 
     private static float HalfRowWidth => (Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin - Styles.Gap) / 2f;
