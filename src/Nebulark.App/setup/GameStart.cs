@@ -116,39 +116,36 @@ public sealed class GameStart : Screen
         spinHint?.Init(true);
         IsSettled = false;
         fractionIconButton.Interactable = true;
-
         OnFractionIconRotationUpdate(SPIN_START);
         fractionIconTween = Host.Tweens.Value(Node, SPIN_START, 0f, SPIN_DURATION, OnFractionIconRotationUpdate)
             .OnComplete(OnFractionIconRotationComplete);
-
-        if (fractions.Count > 2)
-        {
-            fractionIconY = ICON_Y_WITH_DIRECTION;
-            fractionText.Node.AnchoredPosition = FractionTextWithDirection;
-            manager.IsClockwise = RandomSource.Value < 0.5f;
-            if (manager.IsClockwise)
-            {
-                directionText.Key = clockwiseLocalizationKey;
-            }
-            else
-            {
-                directionIndicator.Scale = new Vector2(-1f, 1f);
-                directionText.Key = counterClockwiseLocalizationKey;
-            }
-            directionIndicator.SetActive(true);
-            directionText.Node.SetActive(true);
-        }
-        else
-        {
-            fractionIconY = ICON_Y_WITHOUT_DIRECTION;
-            directionIndicator.SetActive(false);
-            directionText.Node.SetActive(false);
-        }
+        DrawDirection(manager, fractions.Count);
         if (fractions.Count > 0)
         {
             var direction = fractions.Count > 2 ? (manager.IsClockwise ? "clockwise" : "counter-clockwise") : "not drawn";
             Host.Log.Write($"Start: {StartFraction.name}, direction {direction}");
         }
+    }
+
+    // Two players simply take turns: only three or more need a direction, which then lasts the round.
+    private void DrawDirection(GameManager manager, int players)
+    {
+        var drawn = players > 2;
+        if (drawn)
+        {
+            fractionIconY = ICON_Y_WITH_DIRECTION;
+            fractionText.Node.AnchoredPosition = FractionTextWithDirection;
+            manager.IsClockwise = RandomSource.Value < 0.5f;
+            // Mirrored before the arrow is first shown, so that it turns the other way.
+            directionIndicator.Scale = new Vector2(manager.IsClockwise ? 1f : -1f, 1f);
+            directionText.Key = manager.IsClockwise ? clockwiseLocalizationKey : counterClockwiseLocalizationKey;
+        }
+        else
+        {
+            fractionIconY = ICON_Y_WITHOUT_DIRECTION;
+        }
+        directionIndicator.SetActive(drawn);
+        directionText.Node.SetActive(drawn);
     }
 
     /// <summary>
