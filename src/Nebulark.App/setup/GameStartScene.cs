@@ -11,9 +11,6 @@ namespace Nebulark.App.Setup;
 /// </summary>
 public static class GameStartScene
 {
-    /// <summary>Room above the headline: the help button's corner stays free.</summary>
-    public const float HEADLINE_TOP = 216f;
-
     /// <summary>Side of the spinning emblem's ring; settled, it shrinks by <see cref="GameStart.SETTLED_SCALE"/>.</summary>
     public const float EMBLEM_SIZE = 460f;
 
@@ -35,9 +32,6 @@ public static class GameStartScene
     /// <summary>Height of the arrow's middle below the middle of the canvas.</summary>
     public const float ARROW_Y = -280f;
 
-    /// <summary>Room below the buttons.</summary>
-    public const float BUTTONS_BOTTOM = 160f;
-
     private static readonly float TextWidth = Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin;
 
     /// <summary>Adds the screen's nodes and its controller to <paramref name="scene"/>.</summary>
@@ -48,11 +42,11 @@ public static class GameStartScene
         var panel = root.Child("GameStartPanel").Stretch().Fading(out start.transitionable);
         start.transitionable.Init(false);
 
-        panel.Child("Headline").TopBand(HEADLINE_TOP, TextStyles.Headline.LinesHeight(1), Styles.ScreenMargin, Styles.ScreenMargin)
+        panel.Child("Headline").TopBand(SetupLayout.HEADLINE_TOP, TextStyles.Headline.LinesHeight(1), Styles.ScreenMargin, Styles.ScreenMargin)
             .Text(TextStyles.Headline, "GameStart.Headline");
         // Before the others in the tree, so that Tab reaches it first, as it stands left of the start button.
         panel.SecondaryButton("BackButton", "General.Back", start.OnBackClick, Styles.Icons.Back)
-            .Anchor(0f, 0f).At(Styles.ScreenMargin, BUTTONS_BOTTOM).Width(HalfRowWidth).Out(out start.backButton);
+            .Anchor(0f, 0f).At(Styles.ScreenMargin, SetupLayout.BUTTONS_BOTTOM).Width(HalfRowWidth).Out(out start.backButton);
         BuildDirection(panel, start);
         BuildEmblem(panel, start);
         BuildStartGroup(panel, start);
@@ -98,7 +92,7 @@ public static class GameStartScene
             .Text(TextStyles.Title with { Alignment = TextAnchor.UpperCenter }).Localized("GameStart.FractionText", [string.Empty])
             .Out(out start.fractionText);
         group.PrimaryButton("NextButton", "GameStart.Start", start.OnNextClick)
-            .Anchor(1f, 0f).At(-Styles.ScreenMargin, BUTTONS_BOTTOM).Width(HalfRowWidth);
+            .Anchor(1f, 0f).At(-Styles.ScreenMargin, SetupLayout.BUTTONS_BOTTOM).Width(HalfRowWidth);
         start.startGroup.Init(false);
     }
 }

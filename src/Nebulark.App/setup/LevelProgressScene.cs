@@ -9,19 +9,13 @@ namespace Nebulark.App.Setup;
 /// </summary>
 public static class LevelProgressScene
 {
-    /// <summary>Room above the headline: the help button's corner stays free.</summary>
-    public const float HEADLINE_TOP = 216f;
-
-    /// <summary>Room below the next button.</summary>
-    public const float BUTTON_BOTTOM = 160f;
-
     /// <summary>Adds the screen's nodes and its controller to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
         var root = new NodeBuilder(scene.Root.AddChild(SceneNames.LEVEL_PROGRESS)).Stretch();
         var progress = root.Node.AddComponent<LevelProgress>();
         var panel = root.Child("LevelProgressPanel").Stretch()
-            .Column(Styles.Gap, new Padding(Styles.ScreenMargin, Styles.ScreenMargin, HEADLINE_TOP, BUTTON_BOTTOM))
+            .Column(Styles.Gap, new Padding(Styles.ScreenMargin, Styles.ScreenMargin, SetupLayout.HEADLINE_TOP, SetupLayout.BUTTONS_BOTTOM))
             .Fading(out progress.transitionable);
         progress.transitionable.Init(false);
 

@@ -10,12 +10,6 @@ namespace Nebulark.App.Setup;
 /// </summary>
 public static class LevelSelectionScene
 {
-    /// <summary>Room above the headline: the help button's corner stays free.</summary>
-    public const float HEADLINE_TOP = 216f;
-
-    /// <summary>Room below the next button.</summary>
-    public const float BUTTON_BOTTOM = 160f;
-
     /// <summary>A level's graphic on its slide, as a share of its drawn size.</summary>
     public const float LEVEL_SCALE = 0.9f;
 
@@ -28,7 +22,7 @@ public static class LevelSelectionScene
         var root = new NodeBuilder(scene.Root.AddChild(SceneNames.LEVEL_SELECTION)).Stretch();
         var selection = root.Node.AddComponent<LevelSelection>(s => s.slideTemplate = BuildSlide);
         var panel = root.Child("LevelSelectionPanel").Stretch()
-            .Column(Styles.Gap, new Padding(0f, 0f, HEADLINE_TOP, BUTTON_BOTTOM))
+            .Column(Styles.Gap, new Padding(0f, 0f, SetupLayout.HEADLINE_TOP, SetupLayout.BUTTONS_BOTTOM))
             .Fading(out selection.transitionable);
         selection.transitionable.Init(false);
 

@@ -16,9 +16,6 @@ public static class TutorialQuestionScene
     /// <summary>Side of the help mark's glow; the mark is half of it.</summary>
     public const float MARK_GLOW_SIZE = 240f;
 
-    /// <summary>Room below the answers.</summary>
-    public const float ANSWERS_BOTTOM = 160f;
-
     /// <summary>Lines the hint under the settings button may wrap to.</summary>
     public const int HINT_LINES = 2;
 
@@ -55,7 +52,7 @@ public static class TutorialQuestionScene
             .Text(HintStyle, "TutorialQuestion.SettingsHint");
 
         var answers = panel.Child("Answers").Anchors(new(0f, 0f), new(1f, 0f)).Pivot(0.5f, 0f)
-            .Size(-2f * Styles.ScreenMargin, Styles.ButtonHeight).At(0f, ANSWERS_BOTTOM)
+            .Size(-2f * Styles.ScreenMargin, Styles.ButtonHeight).At(0f, SetupLayout.BUTTONS_BOTTOM)
             .Row(Styles.Gap);
         answers.SecondaryButton("NoButton", "TutorialQuestion.No", tutorial.OnNoClick).Flexible();
         answers.PrimaryButton("YesButton", "TutorialQuestion.Yes", tutorial.OnYesClick, Styles.Icons.Check).Flexible();
