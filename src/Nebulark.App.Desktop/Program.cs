@@ -64,11 +64,12 @@ public static class Program
             AppConfig.Current = EmbeddedServer.Prepare(
                 AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline), options.Offline || options.Gallery, options.Trace, Console.Error, out var server);
             using var stopServer = server;
+            using var online = new OnlineLauncher(options.Trace, Console.Error);
             if (options.Trace)
             {
                 host.AddFrameSystem(new SceneTrace());
             }
-            AppScenes.RegisterAll(host.Scenes);
+            AppScenes.RegisterAll(host.Scenes).PrepareOnline = online.PrepareAsync;
             if (options.Gallery && host.Scenes.IsRegistered(GALLERY_SCENE))
             {
                 host.Scenes.LoadSceneAsync(GALLERY_SCENE);
