@@ -242,6 +242,7 @@ public sealed partial class GameManager
 
     private void ShowConnectionError()
     {
+        Host.Log.Write("Start-up: no usable answer; the connection error offers retry and offline play.");
         isConnectionErrorShown = true;
         progressBar?.StopProgress();
         connectionError?.Show(false);
