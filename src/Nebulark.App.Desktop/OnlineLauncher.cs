@@ -3,47 +3,57 @@ using Nebulark.App.Core;
 namespace Nebulark.App.Desktop;
 
 /// <summary>
-/// The way from offline play back online for the session: when no server is configured and none runs (the
-/// program was started with --offline), it starts the built-in server, off the frame loop, and keeps it
-/// until the program ends.
+/// The way from offline play back online for the session: when no server is configured and the program
+/// started none (it was started with --offline or straight into a screen), it starts the built-in server
+/// off the frame loop and keeps it until the program ends.
 /// </summary>
 public sealed class OnlineLauncher : IDisposable
 {
+    private readonly string dataDirectory;
     private readonly bool trace;
     private readonly TextWriter errors;
     private readonly object gate = new();
-    private EmbeddedServer? server;
+    private Task<EmbeddedServer?>? start;
 
+    /// <param name="dataDirectory">The built-in server's data folder.</param>
     /// <param name="trace">Whether the server's own log reaches the console.</param>
     /// <param name="errors">Where a server that cannot start is reported.</param>
-    public OnlineLauncher(bool trace, TextWriter errors)
+    public OnlineLauncher(string dataDirectory, bool trace, TextWriter errors)
     {
+        this.dataDirectory = dataDirectory;
         this.trace = trace;
         this.errors = errors;
     }
 
-    /// <summary>The settings to go online with: <paramref name="config"/> as it is, or pointing at a built-in server started now.</summary>
-    public Task<AppConfig> PrepareAsync(AppConfig config) => Task.Run(() =>
+    /// <summary>
+    /// The settings to go online with: <paramref name="config"/> as it is when it has a server, or waiting
+    /// for a built-in server started now (one per program, however often the user goes online).
+    /// </summary>
+    public Task<AppConfig> PrepareAsync(AppConfig config)
     {
+        ArgumentNullException.ThrowIfNull(config);
+        if (!config.UsesEmbeddedServer || config.PendingServer is not null)
+        {
+            return Task.FromResult(config);
+        }
+        Task<EmbeddedServer?> server;
         lock (gate)
         {
-            if (server is not null)
-            {
-                return config.WithServer(server.DiscoveryUrl, server.AssetBaseUrl);
-            }
-            var prepared = EmbeddedServer.Prepare(config, offline: false, trace, errors, out var started);
-            server = started;
-            return prepared;
+            server = start ??= Task.Run(() => EmbeddedServer.TryStart(dataDirectory, trace, errors));
         }
-    });
+        return Task.FromResult(config.WithPendingServer(server.ContinueWith(
+            started => started.Result?.Connect(null, errors), TaskScheduler.Default)));
+    }
 
-    /// <summary>Stops a server this launcher started.</summary>
+    /// <summary>Stops a server this launcher started, once it has finished starting.</summary>
     public void Dispose()
     {
+        Task<EmbeddedServer?>? server;
         lock (gate)
         {
-            server?.Dispose();
-            server = null;
+            server = start;
+            start = null;
         }
+        server?.GetAwaiter().GetResult()?.Dispose();
     }
 }

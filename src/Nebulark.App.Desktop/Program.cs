@@ -1,11 +1,10 @@
-using System.Diagnostics;
-using System.Numerics;
 using System.Runtime.InteropServices;
 using Nebulark.App.Core;
+using Nebulark.App.Ui;
+using Nebulark.Engine;
 using Nebulark.Engine.Platform;
 using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Storage;
-using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Desktop;
 
@@ -21,9 +20,6 @@ public static class Program
     /// <summary>Exit code when the screenshot asked for could not be written.</summary>
     public const int EXIT_SCREENSHOT_FAILED = 4;
 
-    /// <summary>The scene <c>--gallery</c> opens.</summary>
-    public const string GALLERY_SCENE = "Gallery";
-
     /// <summary>Entry point; see <see cref="CommandLine.USAGE"/>.</summary>
     public static int Main(string[] args)
     {
@@ -34,22 +30,71 @@ public static class Program
             (help ? Console.Out : Console.Error).WriteLine(error);
             return help ? 0 : EXIT_USAGE;
         }
+        var developer = options.Developer;
+        var folders = developer.DataDirectory is { } directory ? RunFolders.Under(directory, out error) : RunFolders.OfUser();
+        if (folders is null)
+        {
+            Console.Error.WriteLine(error);
+            return EXIT_USAGE;
+        }
+        if (folders.Root is not null)
+        {
+            developer = developer with { DataDirectory = folders.Root };
+        }
+        if (developer.Seed is { } seed)
+        {
+            // Before anything draws: every random draw of the run then repeats.
+            RandomSource.Use(new Random(seed));
+        }
 
+        // The window takes a while to open; the settings, the built-in server and the content tables get
+        // ready on other cores meanwhile. The server starts only where a window can open, and the app waits
+        // for it only when it first asks the server something, after its first frame.
+        try
+        {
+            RaylibHost.CheckDisplay();
+        }
+        catch (WindowUnavailableException failure)
+        {
+            return NoWindow(failure);
+        }
+        var settle = Task.Run(() => AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline).WithDeveloperOptions(developer));
+        if (developer.User is not null && !settle.Result.UsesEmbeddedServer)
+        {
+            Console.Error.WriteLine($"--user logs a demo account into the built-in server, but Api:DiscoveryUrl names another server ({settle.Result.DiscoveryUrl}).");
+            return EXIT_USAGE;
+        }
+        var serverStart = options.WantsServer
+            ? settle.ContinueWith(config => config.Result.UsesEmbeddedServer ? EmbeddedServer.TryStart(folders.ServerData, options.Trace, Console.Error) : null, TaskScheduler.Default)
+            : null;
+        StartUpWarmUp.Begin();
+        try
+        {
+            return Run(options, folders, settle, serverStart);
+        }
+        finally
+        {
+            serverStart?.GetAwaiter().GetResult()?.Dispose();
+        }
+    }
+
+    private static int Run(CommandLine options, RunFolders folders, Task<AppConfig> settle, Task<EmbeddedServer?>? serverStart)
+    {
         RaylibHost host;
         try
         {
-            host = new RaylibHost(PreferenceStore.Open(PreferenceStore.DefaultPath("nebulark")), new RaylibHostOptions
+            host = new RaylibHost(PreferenceStore.Open(folders.Preferences), new RaylibHostOptions
             {
                 Width = options.Width,
                 Height = options.Height,
-                Backdrop = new Sprite("art/backdrop.svg", new Vector2(1080f, 1920f)),
+                Backdrop = Styles.Sprites.Backdrop,
+                RasterCacheFolder = RaylibHostOptions.DefaultRasterCache("nebulark"),
                 VerboseBackendLog = options.Trace,
             });
         }
         catch (Exception failure) when (failure is WindowUnavailableException or DllNotFoundException)
         {
-            Console.Error.WriteLine($"Nebulark cannot open its window. {failure.Message}");
-            return EXIT_NO_WINDOW;
+            return NoWindow(failure);
         }
 
         using (host)
@@ -59,20 +104,22 @@ public static class Program
             {
                 host.Log.Sink = static line => Console.Out.WriteLine(line);
             }
+            host.Trace.Enabled = options.Trace;
             host.Platform = platform;
-            // The built-in server starts only once there is a window to use it, and the gallery needs none.
-            AppConfig.Current = EmbeddedServer.Prepare(
-                AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline), options.Offline || options.Gallery, options.Trace, Console.Error, out var server);
-            using var stopServer = server;
-            using var online = new OnlineLauncher(options.Trace, Console.Error);
-            if (options.Trace)
+            var config = settle.Result;
+            host.Clock.GameSpeed = config.Developer.Speed;
+            if (serverStart is not null)
             {
-                host.AddFrameSystem(new SceneTrace());
+                var developer = config.Developer;
+                config = config.WithPendingServer(serverStart.ContinueWith(
+                    started => started.Result?.Connect(developer.User, Console.Error), TaskScheduler.Default));
             }
+            AppConfig.Current = config;
+            using var online = new OnlineLauncher(folders.ServerData, options.Trace, Console.Error);
             AppScenes.RegisterAll(host.Scenes).PrepareOnline = online.PrepareAsync;
-            if (options.Gallery && host.Scenes.IsRegistered(GALLERY_SCENE))
+            if (options.Gallery && host.Scenes.IsRegistered(SceneNames.GALLERY))
             {
-                host.Scenes.LoadSceneAsync(GALLERY_SCENE);
+                host.Scenes.LoadSceneAsync(SceneNames.GALLERY);
             }
             else
             {
@@ -95,34 +142,19 @@ public static class Program
                 host.Stop();
             });
 
-            var watch = Stopwatch.StartNew();
-            var last = 0.0;
-            var frames = 0;
-            while (!host.IsCloseRequested && (options.ExitAfter is not { } limit || watch.Elapsed.TotalSeconds < limit))
+            host.Run(options.ExitAfter);
+            if (options.Screenshot is { } file && !host.SaveScreenshotNow(file))
             {
-                var now = watch.Elapsed.TotalSeconds;
-                host.Frame((float)(now - last));
-                last = now;
-                if (++frames == 2)
-                {
-                    // Tools that drive the window wait for this line.
-                    host.Log.Write($"window: {host.WindowSize.X:0}x{host.WindowSize.Y:0} ready");
-                }
-            }
-            if (options.Screenshot is { } file)
-            {
-                var saved = false;
-                host.ScreenshotSaved += _ => saved = true;
-                host.SaveScreenshot(file);
-                var now = watch.Elapsed.TotalSeconds;
-                host.Frame((float)(now - last));
-                if (!saved)
-                {
-                    // The reason is in the log; a missing picture must not pass for a finished run.
-                    return EXIT_SCREENSHOT_FAILED;
-                }
+                // The reason is in the log; a missing picture must not pass for a finished run.
+                return EXIT_SCREENSHOT_FAILED;
             }
         }
         return 0;
+    }
+
+    private static int NoWindow(Exception failure)
+    {
+        Console.Error.WriteLine($"Nebulark cannot open its window. {failure.Message}");
+        return EXIT_NO_WINDOW;
     }
 }

@@ -14,9 +14,15 @@ internal static class DisplayProbe
 
     private delegate int InitThreads();
 
-    /// <summary>Null when a window can be tried; otherwise the reason for the user.</summary>
+    private static bool reachable;
+
+    /// <summary>Null when a window can be tried; otherwise the reason for the user. A display found once is not asked again.</summary>
     public static string? Problem()
     {
+        if (reachable)
+        {
+            return null;
+        }
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -45,6 +51,7 @@ internal static class DisplayProbe
                 return $"The display {display} cannot be reached.";
             }
             close(connection);
+            reachable = true;
             return null;
         }
         catch (EntryPointNotFoundException)

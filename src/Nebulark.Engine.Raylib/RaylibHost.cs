@@ -18,14 +18,23 @@ namespace Nebulark.Engine.Raylib;
 /// mouse and keyboard input, the system clipboard, TTF text, SVG art, material shaders and sound.
 /// F11 toggles full screen.
 /// </summary>
+/// <remarks>
+/// The window shows its first frame before anything slow is opened: the audio device and the X input
+/// connection wait until that frame is on screen, and <see cref="FirstFrameDrawn"/> lets the program
+/// start its own slow work then.
+/// </remarks>
 public sealed class RaylibHost : Host, IDisposable
 {
     private readonly RaylibHostOptions options;
     private readonly CanvasDrawer drawer = new();
     private readonly FontLibrary fonts;
     private readonly CanvasRenderer renderer;
-    private readonly RaylibAudio audio;
+    private readonly RaylibInput input = new();
     private readonly List<string> pendingScreenshots = [];
+    private readonly Stopwatch clock = new();
+    private RaylibAudio? audio;
+    private double lastFrameAt;
+    private int framesDrawn;
     private volatile bool stopRequested;
     private bool disposed;
 
@@ -49,10 +58,8 @@ public sealed class RaylibHost : Host, IDisposable
 
         fonts = new FontLibrary(Path.Combine(this.options.AssetRoot, "fonts"), Log);
         TextMeasurer = fonts;
-        renderer = new CanvasRenderer(this.options.AssetRoot, SpriteSources, fonts, Log);
-        audio = new RaylibAudio(this.options.AssetRoot, Log);
-        Audio = audio;
-        AddFrameSystem(audio);
+        var rasterCache = this.options.RasterCacheFolder is { } cacheFolder ? new RasterCache(cacheFolder, Log) : null;
+        renderer = new CanvasRenderer(this.options.AssetRoot, SpriteSources, fonts, Log, rasterCache, Trace);
         Input.Clipboard = new RaylibClipboard();
     }
 
@@ -65,35 +72,55 @@ public sealed class RaylibHost : Host, IDisposable
     /// <summary>Graphics handed to the renderer in the last frame.</summary>
     public int LastDrawCount => drawer.LastDrawCount;
 
+    /// <summary>Textured quads the renderer sent in the last frame (sprites, glyphs, particles, meshes' pictures).</summary>
+    public int LastQuadCount => renderer.Quads;
+
     /// <summary>Raised with the file name after a screenshot was written.</summary>
     public event Action<string>? ScreenshotSaved;
 
+    /// <summary>Raised once, right after the first frame is on screen: the moment for start-up work that would have delayed it.</summary>
+    public event Action? FirstFrameDrawn;
+
     /// <summary>
-    /// Runs frames in real time until the window is closed, <see cref="Stop"/> is called (from any thread)
-    /// or <paramref name="cancel"/> is cancelled.
+    /// Runs frames in real time until the window is closed, <see cref="Stop"/> is called (from any thread),
+    /// <paramref name="cancel"/> is cancelled or, when given, <paramref name="limitSeconds"/> have passed
+    /// since the first frame of the run.
     /// </summary>
-    public void Run(CancellationToken cancel = default)
+    public void Run(double? limitSeconds = null, CancellationToken cancel = default)
     {
-        var watch = Stopwatch.StartNew();
-        var last = 0.0;
-        while (!IsCloseRequested && !cancel.IsCancellationRequested)
+        var start = clock.Elapsed.TotalSeconds;
+        while (!IsCloseRequested && !cancel.IsCancellationRequested && (limitSeconds is not { } limit || clock.Elapsed.TotalSeconds - start < limit))
         {
-            var now = watch.Elapsed.TotalSeconds;
-            Frame((float)(now - last));
-            last = now;
+            NextFrame();
         }
+    }
+
+    /// <summary>
+    /// Writes a PNG of the window as it is drawn in one more frame; false when it could not be written
+    /// (the reason is in the log).
+    /// </summary>
+    public bool SaveScreenshotNow(string path)
+    {
+        var saved = false;
+        void Saved(string _) => saved = true;
+        ScreenshotSaved += Saved;
+        SaveScreenshot(path);
+        NextFrame();
+        ScreenshotSaved -= Saved;
+        return saved;
     }
 
     /// <summary>Runs one frame of <paramref name="seconds"/>, reading input first; for callers with a loop of their own.</summary>
     public void Frame(float seconds)
     {
+        clock.Start();
         WindowSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         if (RL.IsKeyPressed(KeyboardKey.F11))
         {
             RL.ToggleBorderlessWindowed();
             WindowSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         }
-        RaylibInput.Poll(Input, Viewport);
+        input.Poll(Input, Viewport);
         RunFrame(seconds);
     }
 
@@ -127,6 +154,17 @@ public sealed class RaylibHost : Host, IDisposable
             pendingScreenshots.Clear();
         }
         RL.EndDrawing();
+        if (++framesDrawn == 1)
+        {
+            Trace.Write("Frame: first");
+            OpenDeferredDevices();
+            FirstFrameDrawn?.Invoke();
+        }
+        else if (framesDrawn == 2)
+        {
+            // Tools that drive the window wait for this line: from now on it takes input.
+            Log.Write($"window: {WindowSize.X:0}x{WindowSize.Y:0} ready");
+        }
     }
 
     /// <summary>Releases the window, textures, fonts and the audio device.</summary>
@@ -139,8 +177,24 @@ public sealed class RaylibHost : Host, IDisposable
         disposed = true;
         renderer.Dispose();
         fonts.Dispose();
-        audio.Dispose();
+        audio?.Dispose();
+        input.Dispose();
         RL.CloseWindow();
+    }
+
+    private void NextFrame()
+    {
+        var now = clock.Elapsed.TotalSeconds;
+        Frame((float)(now - lastFrameAt));
+        lastFrameAt = now;
+    }
+
+    private void OpenDeferredDevices()
+    {
+        audio = new RaylibAudio(options.AssetRoot, Log);
+        Audio = audio;
+        AddFrameSystem(audio);
+        input.OpenButtonEvents(Log);
     }
 
     private void WriteScreenshot(string path)
@@ -168,6 +222,9 @@ public sealed class RaylibHost : Host, IDisposable
             Log.Error($"The screenshot {path} could not be written: {error.Message}");
         }
     }
+
+    /// <summary>Throws <see cref="WindowUnavailableException"/> when no window can be opened here (no display, no X library).</summary>
+    public static void CheckDisplay() => EnsureDisplay();
 
     private static void EnsureDisplay()
     {

@@ -32,6 +32,31 @@ public sealed record RaylibHostOptions
     /// <summary>Whether buffer swaps wait for the display's refresh.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>
+    /// Where rasterised art is kept between runs (see <see cref="DefaultRasterCache"/>); null rasterises
+    /// every picture anew in each run.
+    /// </summary>
+    public string? RasterCacheFolder { get; init; }
+
+    /// <summary>
+    /// The user's cache folder for <paramref name="appName"/>'s rasterised art: <c>$XDG_CACHE_HOME/APP/art</c>,
+    /// else <c>~/.cache/APP/art</c>; null without a home folder.
+    /// </summary>
+    public static string? DefaultRasterCache(string appName)
+    {
+        var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(cache) || !Path.IsPathRooted(cache))
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrEmpty(home))
+            {
+                return null;
+            }
+            cache = Path.Combine(home, ".cache");
+        }
+        return Path.Combine(cache, appName, "art");
+    }
+
     /// <summary>Whether raylib's own informational log lines are written too.</summary>
     public bool VerboseBackendLog { get; init; }
 }

@@ -63,6 +63,7 @@ public static class CoreScene
         help.SetActive(false);
 
         root.AddChild("LocalizationManager").AddComponent<LocalizationManager>(l => l.localizationEntries = config.CreateLocalizationEntries());
+        root.AddChild("Soundtrack").AddComponent<Soundtrack>();
     }
 
     private static ProgressBar BuildProgressBar(NodeBuilder root)

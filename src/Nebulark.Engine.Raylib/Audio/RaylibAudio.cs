@@ -6,16 +6,18 @@ using RL = Raylib_cs.Raylib;
 namespace Nebulark.Engine.Raylib.Audio;
 
 /// <summary>
-/// Plays clips through raylib's audio device: looping voices as music streams (fed every frame), other
-/// voices as aliases of a sound loaded once per clip, so the same click can overlap itself. Where the
-/// device cannot be opened every call is silent (and recorded, like the headless backend).
+/// Plays clips through raylib's audio device: looping voices as music streams (decoded as they play and
+/// fed every frame), other voices as aliases of a sound loaded once per clip, so the same click can
+/// overlap itself. Where the device cannot be opened every call is silent (and recorded, like the
+/// headless backend), which is logged once. A missing or damaged file is logged once and stays silent,
+/// with or without a device.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IFrameSystem, IDisposable
 {
     private readonly Dictionary<string, Sound?> sounds = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<int> finished = [];
-    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> checkedFiles = new(StringComparer.Ordinal);
     private readonly SilentAudio silent = new();
     private readonly string assetRoot;
     private readonly DebugLog log;
@@ -28,23 +30,40 @@ internal sealed class RaylibAudio : IAudioBackend, IFrameSystem, IDisposable
         public Music Music;
     }
 
+    // Frames of each of a music stream's two buffers: 8192 at 44.1 kHz carry 0.19 s, so a frame that
+    // takes that long (a scene being built) passes without a gap in the music. raylib's default, the
+    // device's period of about 10 ms, would crackle at every slow frame.
+    private const int STREAM_BUFFER_FRAMES = 8192;
+
     /// <summary>Opens the audio device; stays silent when there is none.</summary>
-    public RaylibAudio(string assetRoot, DebugLog log)
+    public RaylibAudio(string assetRoot, DebugLog log) : this(assetRoot, log, openDevice: true)
+    {
+    }
+
+    /// <summary>As the public constructor; without <paramref name="openDevice"/> it acts as a machine with no device.</summary>
+    internal RaylibAudio(string assetRoot, DebugLog log, bool openDevice)
     {
         this.assetRoot = assetRoot;
         this.log = log;
-        try
+        if (openDevice)
         {
-            RL.InitAudioDevice();
-            IsAvailable = RL.IsAudioDeviceReady();
+            try
+            {
+                RL.InitAudioDevice();
+                IsAvailable = RL.IsAudioDeviceReady();
+            }
+            catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+            {
+                IsAvailable = false;
+            }
         }
-        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        if (IsAvailable)
         {
-            IsAvailable = false;
+            RL.SetAudioStreamBufferSizeDefault(STREAM_BUFFER_FRAMES);
         }
-        if (!IsAvailable)
+        else
         {
-            log.Write("No audio device: sounds are silent.");
+            log.Write("No audio device: sounds and music stay silent.");
         }
     }
 
@@ -54,22 +73,31 @@ internal sealed class RaylibAudio : IAudioBackend, IFrameSystem, IDisposable
     /// <inheritdoc/>
     public int Play(AudioClip clip, bool loop, float volume)
     {
+        var file = Check(clip.Path);
         if (!IsAvailable)
         {
-            return silent.Play(clip, loop, volume);
+            // A broken file gets a voice that has already ended, as it would with a device.
+            var voice = silent.Play(clip, loop, volume);
+            if (file is null)
+            {
+                silent.Stop(voice);
+            }
+            return voice;
         }
         var handle = ++nextHandle;
-        var file = Resolve(clip.Path);
         if (file is null)
         {
-            Report(clip.Path, "is missing");
             return handle;
         }
         if (loop)
         {
             var music = RL.LoadMusicStream(file);
-            if (!RL.IsMusicValid(music))
+            if (!RL.IsMusicValid(music) || music.FrameCount == 0)
             {
+                if (RL.IsMusicValid(music))
+                {
+                    RL.UnloadMusicStream(music);
+                }
                 Report(clip.Path, "cannot be decoded");
                 return handle;
             }
@@ -221,17 +249,30 @@ internal sealed class RaylibAudio : IAudioBackend, IFrameSystem, IDisposable
         }
     }
 
-    private string? Resolve(string path)
+    /// <summary>The file of a clip when it is there and whole; else null, logged the first time.</summary>
+    private string? Check(string path)
     {
         var file = Path.Combine(assetRoot, path.Replace('/', Path.DirectorySeparatorChar));
-        return File.Exists(file) ? file : null;
+        if (!checkedFiles.TryGetValue(path, out var problem))
+        {
+            problem = File.Exists(file) ? SoundFileCheck.Problem(file) : "is missing";
+            checkedFiles[path] = problem;
+            if (problem is not null)
+            {
+                log.Error($"The sound '{path}' {problem}; it stays silent.");
+            }
+        }
+        return problem is null ? file : null;
     }
 
     private void Report(string path, string problem)
     {
-        if (reported.Add(path))
+        // Decoding failures come after the check; the first one replaces its verdict, so it is logged once.
+        if (checkedFiles.TryGetValue(path, out var known) && known is not null)
         {
-            log.Error($"The sound '{path}' {problem}; it stays silent.");
+            return;
         }
+        checkedFiles[path] = problem;
+        log.Error($"The sound '{path}' {problem}; it stays silent.");
     }
 }

@@ -11,9 +11,12 @@ namespace Nebulark.Engine.Raylib.Rendering;
 /// <summary>
 /// GPU textures of sprites at the pixel sizes they are drawn at: SVG files under the asset folder, and
 /// the PNG and SVG images of asset packages ("package:" paths, read from <see cref="SpriteSources"/>).
+/// PNG files under the asset folder (sprite sheets, surface maps) are loaded once at their own size,
+/// whatever size they are drawn at.
 /// Sizes are rounded up to a step so a tween that grows a sprite re-rasterises it every few pixels, not
 /// every frame; textures nobody drew for a while are released, and a package's as soon as it is unloaded.
-/// A missing or broken picture is logged once and then draws as nothing.
+/// A missing or broken picture is logged once and then draws as nothing. With a <see cref="RasterCache"/>,
+/// asset SVGs already rasterised by an earlier run at the same size are read from it instead.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -29,10 +32,12 @@ internal sealed class SpriteTextures : IDisposable
     private readonly SvgRasterizer rasterizer = new();
     private readonly SpriteSources sources;
     private readonly PackagePictures packages;
+    private readonly RasterCache? cache;
     // Unloading may happen on any thread; textures are released on the drawing thread.
     private readonly ConcurrentQueue<string> removed = new();
     private readonly string assetRoot;
     private readonly DebugLog log;
+    private readonly TraceLog? trace;
     private readonly double keepSeconds;
     private double now;
     private double lastSweep;
@@ -44,8 +49,10 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Creates the cache for files under <paramref name="assetRoot"/> and the package images in <paramref name="sources"/>.</summary>
-    public SpriteTextures(string assetRoot, SpriteSources sources, DebugLog log, double keepSeconds = 10.0)
+    public SpriteTextures(string assetRoot, SpriteSources sources, DebugLog log, double keepSeconds = 10.0, RasterCache? cache = null, TraceLog? trace = null)
     {
+        this.cache = cache;
+        this.trace = trace;
         this.assetRoot = assetRoot;
         this.sources = sources;
         this.log = log;
@@ -71,7 +78,7 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>The picture's own proportions (width ÷ height), or null when it cannot be read.</summary>
     public float? AspectOf(string path)
     {
-        var bounds = SpriteSources.IsPackagePath(path) ? packages.Find(path)?.Picture?.CullRect : rasterizer.Bounds(Resolve(path));
+        var bounds = SpriteSources.IsPackagePath(path) ? packages.Find(path)?.Picture?.CullRect : FileBounds(Resolve(path));
         return bounds is { Width: > 0f, Height: > 0f } b ? b.Width / b.Height : null;
     }
 
@@ -91,14 +98,24 @@ internal sealed class SpriteTextures : IDisposable
             var found = packages.Find(path);
             if (found?.Picture is not { } picture)
             {
-                ReportOnce(path, found is null
-                    ? $"The picture '{path}' is missing: no loaded package holds it."
-                    : $"The picture '{path}' cannot be drawn: {found.Problem}.");
+                if (found is null)
+                {
+                    ReportOnce(path, $"The picture '{path}' is missing: no loaded package holds it.");
+                    trace?.WriteOnce("Missing picture: " + path);
+                }
+                else
+                {
+                    ReportOnce(path, $"The picture '{path}' cannot be drawn: {found.Problem}.");
+                }
                 return false;
             }
             packaged = picture;
             width = Math.Min(width, found.MaxWidth);
             height = Math.Min(height, found.MaxHeight);
+        }
+        if (packaged is null && IsPng(path))
+        {
+            return TryGetPng(path, out texture);
         }
         var key = (path, width, height);
         if (textures.TryGetValue(key, out var entry))
@@ -125,9 +142,15 @@ internal sealed class SpriteTextures : IDisposable
         {
             reported.Add(path);
             var file = Resolve(path);
-            log.Error(File.Exists(file)
-                ? $"The picture '{path}' cannot be drawn: {rasterizer.LastError ?? "not a usable SVG"}"
-                : $"The picture '{path}' is missing ({file}).");
+            if (File.Exists(file))
+            {
+                log.Error($"The picture '{path}' cannot be drawn: {rasterizer.LastError ?? "not a usable SVG"}");
+            }
+            else
+            {
+                log.Error($"The picture '{path}' is missing ({file}).");
+                trace?.WriteOnce("Missing picture: " + path);
+            }
             return false;
         }
         textures[key] = new Entry { Texture = texture, LastUsed = now };
@@ -173,6 +196,52 @@ internal sealed class SpriteTextures : IDisposable
         textures.Clear();
         rasterizer.Dispose();
         packages.Dispose();
+        cache?.Dispose();
+    }
+
+    private static bool IsPng(string path) => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+
+    private unsafe bool TryGetPng(string path, out Texture2D texture)
+    {
+        texture = default;
+        // One texture per file at its own size, keyed with zero sides.
+        var key = (path, 0, 0);
+        if (textures.TryGetValue(key, out var entry))
+        {
+            entry.LastUsed = now;
+            texture = entry.Texture;
+            return true;
+        }
+        if (reported.Contains(path))
+        {
+            return false;
+        }
+        var file = Resolve(path);
+        if (!File.Exists(file))
+        {
+            reported.Add(path);
+            log.Error($"The picture '{path}' is missing ({file}).");
+            return false;
+        }
+        var image = RL.LoadImage(file);
+        if (image.Data != null && image.Width > 0 && image.Height > 0 && image.Width <= MAX_SIDE && image.Height <= MAX_SIDE)
+        {
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            RL.ImageAlphaPremultiply(ref image);
+            texture = RL.LoadTextureFromImage(image);
+        }
+        var size = $"{image.Width} × {image.Height}";
+        RL.UnloadImage(image);
+        if (texture.Id == 0)
+        {
+            reported.Add(path);
+            log.Error($"The picture '{path}' cannot be drawn: not a readable PNG of at most {MAX_SIDE} pixels a side (read {size}).");
+            return false;
+        }
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        textures[key] = new Entry { Texture = texture, LastUsed = now };
+        return true;
     }
 
     private string Resolve(string path) => Path.Combine(assetRoot, path.Replace('/', Path.DirectorySeparatorChar));
@@ -207,11 +276,53 @@ internal sealed class SpriteTextures : IDisposable
         }
     }
 
+    private SKRect? FileBounds(string file)
+    {
+        if (cache is null || rasterizer.IsLoaded(file) || cache.KeyOf(file) is not { } key)
+        {
+            return rasterizer.Bounds(file);
+        }
+        if (cache.TryReadBounds(key) is { } stored)
+        {
+            return stored;
+        }
+        var bounds = rasterizer.Bounds(file);
+        if (bounds is { } known)
+        {
+            cache.WriteBounds(key, known);
+        }
+        return bounds;
+    }
+
     private bool Rasterize(string path, int width, int height, out Texture2D texture)
     {
-        var picture = rasterizer.Load(Resolve(path))?.Picture;
         texture = default;
-        return picture is not null && Rasterize(picture, width, height, out texture);
+        var file = Resolve(path);
+        var key = cache?.KeyOf(file);
+        if (key is null)
+        {
+            var picture = rasterizer.Load(file)?.Picture;
+            return picture is not null && Rasterize(picture, width, height, out texture);
+        }
+        var length = width * height * 4;
+        var pixels = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            if (!cache!.TryRead(key, width, height, pixels.AsSpan(0, length)))
+            {
+                if (rasterizer.Load(file)?.Picture is not { } picture || !SvgRasterizer.Rasterize(picture, width, height, pixels.AsSpan(0, length)))
+                {
+                    return false;
+                }
+                cache.Write(key, width, height, pixels.AsSpan(0, length));
+            }
+            texture = Upload(pixels, width, height);
+            return texture.Id != 0;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(pixels);
+        }
     }
 
     private static bool Rasterize(SKPicture picture, int width, int height, out Texture2D texture)

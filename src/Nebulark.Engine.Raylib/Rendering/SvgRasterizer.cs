@@ -55,6 +55,9 @@ internal sealed class SvgRasterizer : IDisposable
         return true;
     }
 
+    /// <summary>Whether <paramref name="file"/> was parsed (or tried) already.</summary>
+    public bool IsLoaded(string file) => documents.ContainsKey(file);
+
     /// <summary>The parsed document, or null when the file is missing or not a usable SVG; throws never.</summary>
     public SKSvg? Load(string file)
     {

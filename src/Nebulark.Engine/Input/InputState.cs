@@ -5,7 +5,10 @@ namespace Nebulark.Engine.Input;
 
 /// <summary>
 /// Pointer and keyboard state of the current frame, fed by the window backend or by the headless host's
-/// simulated devices. Positions are in canvas units (origin bottom left, y up).
+/// simulated devices. Positions are in canvas units (origin bottom left, y up). Besides the state, every
+/// pointer press, release and wheel step of the frame is kept in order with its position
+/// (<see cref="PointerEvents"/>), so a press and a release that both arrived since the last frame still
+/// make a click where they happened.
 /// </summary>
 public sealed class InputState
 {
@@ -14,6 +17,7 @@ public sealed class InputState
     private readonly bool[] pressed = new bool[KeyCount];
     private readonly bool[] released = new bool[KeyCount];
     private readonly StringBuilder typed = new();
+    private readonly List<PointerInput> pointerEvents = [];
 
     /// <summary>The pointer's position on the canvas.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -29,6 +33,9 @@ public sealed class InputState
 
     /// <summary>Mouse wheel movement in this frame, in notches; positive scrolls up.</summary>
     public float WheelDelta { get; private set; }
+
+    /// <summary>The pointer presses, releases and wheel steps of this frame, oldest first.</summary>
+    public IReadOnlyList<PointerInput> PointerEvents => pointerEvents;
 
     /// <summary>Text typed in this frame.</summary>
     public string TypedText => typed.ToString();
@@ -51,26 +58,59 @@ public sealed class InputState
     /// <summary>Moves the pointer.</summary>
     public void MovePointer(Vector2 canvasPosition) => PointerPosition = canvasPosition;
 
-    /// <summary>Presses or releases the primary button at the pointer's position.</summary>
+    /// <summary>Presses or releases the primary button at the pointer's position; the state it already has is no event.</summary>
     public void SetPointerDown(bool isDown)
     {
-        if (isDown == IsPointerDown)
-        {
-            return;
-        }
-        IsPointerDown = isDown;
         if (isDown)
         {
-            PointerPressed = true;
+            PressPointer(PointerPosition);
         }
         else
         {
-            PointerReleased = true;
+            ReleasePointer(PointerPosition);
         }
     }
 
-    /// <summary>Adds wheel movement for this frame.</summary>
-    public void AddWheel(float notches) => WheelDelta += notches;
+    /// <summary>Presses the primary button at <paramref name="canvasPosition"/>, which becomes the pointer's position; ignored while it is held.</summary>
+    public void PressPointer(Vector2 canvasPosition)
+    {
+        PointerPosition = canvasPosition;
+        if (IsPointerDown)
+        {
+            return;
+        }
+        IsPointerDown = true;
+        PointerPressed = true;
+        pointerEvents.Add(new PointerInput(PointerInputKind.Press, canvasPosition));
+    }
+
+    /// <summary>Releases the primary button at <paramref name="canvasPosition"/>, which becomes the pointer's position; ignored while it is up.</summary>
+    public void ReleasePointer(Vector2 canvasPosition)
+    {
+        PointerPosition = canvasPosition;
+        if (!IsPointerDown)
+        {
+            return;
+        }
+        IsPointerDown = false;
+        PointerReleased = true;
+        pointerEvents.Add(new PointerInput(PointerInputKind.Release, canvasPosition));
+    }
+
+    /// <summary>Adds wheel movement for this frame at the pointer's position.</summary>
+    public void AddWheel(float notches) => Scroll(PointerPosition, notches);
+
+    /// <summary>Adds wheel movement for this frame at <paramref name="canvasPosition"/>, which becomes the pointer's position.</summary>
+    public void Scroll(Vector2 canvasPosition, float notches)
+    {
+        PointerPosition = canvasPosition;
+        if (notches == 0f)
+        {
+            return;
+        }
+        WheelDelta += notches;
+        pointerEvents.Add(new PointerInput(PointerInputKind.Wheel, canvasPosition, notches));
+    }
 
     /// <summary>Presses a key (again, for a key repeat).</summary>
     public void PressKey(Key key)
@@ -101,6 +141,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         WheelDelta = 0f;
+        pointerEvents.Clear();
         typed.Clear();
         Array.Clear(pressed);
         Array.Clear(released);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nebulark.Engine.Hosting;
+using Nebulark.Engine.Input;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Ui.Events;
 
@@ -118,49 +119,58 @@ public sealed class EventSystem : IFrameSystem
         {
             Selected = null;
         }
+        // Each press, release and wheel step is handled where it happened, in order, so several of them
+        // arriving within one frame act as they would have across frames.
         var input = frameHost.Input;
-        var position = input.PointerPosition;
+        var events = input.PointerEvents;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var happened = events[i];
+            var top = PointAt(happened.Position);
+            switch (happened.Kind)
+            {
+                case PointerInputKind.Press:
+                    // A press whose release was lost (focus left the window) ends before the new one starts.
+                    Release(top);
+                    Press(top);
+                    break;
+                case PointerInputKind.Release:
+                    Release(top);
+                    break;
+                case PointerInputKind.Wheel:
+                    Scroll(top, happened.Notches);
+                    break;
+            }
+        }
+        PointAt(input.PointerPosition);
+    }
+
+    /// <summary>Moves the pointer to <paramref name="position"/>: hover, and the drag of a held press, follow; returns the node hit there.</summary>
+    private Node? PointAt(Vector2 position)
+    {
         pointer.Delta = hasLastPosition ? position - lastPosition : Vector2.Zero;
         pointer.Position = position;
         lastPosition = position;
         hasLastPosition = true;
-
         var top = Raycast(position);
         Hovered = top;
         UpdateHover(top);
-
-        // A release and a new press in one frame: finish the old press first.
-        if (input.PointerReleased && input.PointerPressed && input.IsPointerDown)
+        if (pressing)
         {
-            Release(top);
-            Press(top);
+            Move();
         }
-        else
-        {
-            if (input.PointerPressed)
-            {
-                Press(top);
-            }
-            if (pressing)
-            {
-                Move();
-            }
-            if (input.PointerReleased)
-            {
-                Release(top);
-            }
-        }
+        return top;
+    }
 
-        if (input.WheelDelta != 0f)
+    private void Scroll(Node? top, float notches)
+    {
+        var scrollTarget = FindHandler<IScrollHandler>(top);
+        if (scrollTarget is not null)
         {
-            var scrollTarget = FindHandler<IScrollHandler>(top);
-            if (scrollTarget is not null)
-            {
-                pointer.ScrollDelta = input.WheelDelta;
-                pointer.Used = false;
-                Send<IScrollHandler>(scrollTarget, static (h, d) => h.OnScroll(d));
-                pointer.ScrollDelta = 0f;
-            }
+            pointer.ScrollDelta = notches;
+            pointer.Used = false;
+            Send<IScrollHandler>(scrollTarget, static (h, d) => h.OnScroll(d));
+            pointer.ScrollDelta = 0f;
         }
     }
 

@@ -10,7 +10,8 @@ namespace Nebulark.EndToEnd.Tests.Window;
 
 /// <summary>
 /// The real desktop program in a real window on a private X display, driven through the X input path as a
-/// person would: a click on the gallery's button, text typed into its input, then a screenshot of the window.
+/// person would: clicks on the gallery's button, quick and slow ones, text typed into its input, then a
+/// screenshot of the window.
 /// </summary>
 public sealed class GalleryWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
@@ -26,7 +27,7 @@ public sealed class GalleryWindowTests : IClassFixture<XvfbDisplay>, IDisposable
     public void Dispose() => Directory.Delete(folder, true);
 
     [Fact]
-    public void Click_and_typing_reach_the_gallery_and_the_screenshot_shows_the_green_lamp()
+    public void Quick_and_slow_clicks_and_typing_reach_the_gallery_and_the_screenshot_shows_the_green_lamp()
     {
         var (button, input) = GalleryTargets(new Vector2(540f, 960f));
         var shot = Path.Combine(folder, "gallery.png");
@@ -34,10 +35,27 @@ public sealed class GalleryWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(program.WaitForLine(l => l.Contains("window: 540x960 ready", StringComparison.Ordinal), Startup), program.Transcript);
         var window = FindWindow();
 
-        Click(window, button);
-        Assert.True(program.WaitForLine(l => l == "gallery: clicked 1", Reaction), program.Transcript);
+        // A quick click sends press and release at once, as a touchpad tap does: both fall between two frames.
+        // The window may take input a few frames before the gallery is there on a busy machine, so the
+        // first click is repeated until it lands; every later one must count exactly once.
+        var clicks = 0;
+        for (var attempt = 0; attempt < 10 && clicks == 0; attempt++)
+        {
+            QuickClick(window, button);
+            program.WaitForLine(l => l.StartsWith("gallery: clicked ", StringComparison.Ordinal), TimeSpan.FromSeconds(2));
+            clicks = ClickCount(program);
+        }
+        Assert.True(clicks > 0, program.Transcript);
+        SlowClick(window, button);
+        Assert.True(program.WaitForLine(l => l == $"gallery: clicked {clicks + 1}", Reaction), program.Transcript);
+        Xdo("click", "--repeat", "2", "--delay", "1", "1");
+        Assert.True(program.WaitForLine(l => l == $"gallery: clicked {clicks + 3}", Reaction), program.Transcript);
+        // Clicks elsewhere on the screen are not the window's, though it last saw the pointer over its button.
+        Xdo("mousemove", "1200", "1950");
+        Thread.Sleep(150);
+        Xdo("click", "1");
 
-        Click(window, input);
+        QuickClick(window, input);
         Xdo("windowfocus", window);
         Xdo("type", "--delay", "60", TYPED);
         Assert.True(program.WaitForLine(l => l == "gallery: input " + TYPED, Reaction), program.Transcript);
@@ -48,6 +66,7 @@ public sealed class GalleryWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Assert.True(program.WaitForExit(Reaction), program.Transcript);
         Assert.Equal(0, program.ExitCode);
         Assert.Single(program.Lines, l => l == "gallery: clicked 1");
+        Assert.Equal(clicks + 3, ClickCount(program));
 
         using var bitmap = SKBitmap.Decode(shot);
         Assert.NotNull(bitmap);
@@ -91,8 +110,8 @@ public sealed class GalleryWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var host = new HeadlessHost();
         host.Log.Enabled = false;
         AppScenes.RegisterAll(host.Scenes);
-        Assert.True(host.Scenes.IsRegistered(DesktopMain.GALLERY_SCENE), "The app registers no gallery scene.");
-        var load = host.Scenes.LoadSceneAsync(DesktopMain.GALLERY_SCENE);
+        Assert.True(host.Scenes.IsRegistered(SceneNames.GALLERY), "The app registers no gallery scene.");
+        var load = host.Scenes.LoadSceneAsync(SceneNames.GALLERY);
         host.Steps(3);
         var root = load.Scene!.Root;
         var viewport = CanvasViewport.Fit(windowSize);
@@ -123,11 +142,23 @@ public sealed class GalleryWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         }
     }
 
-    private void Click(string window, Vector2 at)
+    private static int ClickCount(DesktopProgram program) => program.Lines
+        .Where(static l => l.StartsWith("gallery: clicked ", StringComparison.Ordinal))
+        .Select(static l => int.Parse(l["gallery: clicked ".Length..], CultureInfo.InvariantCulture))
+        .DefaultIfEmpty(0)
+        .Max();
+
+    private void QuickClick(string window, Vector2 at)
     {
         Xdo("mousemove", "--window", window, Whole(at.X), Whole(at.Y));
         Thread.Sleep(150);
-        // Press and release in separate frames: a quicker click can fall into one input poll.
+        Xdo("click", "1");
+    }
+
+    private void SlowClick(string window, Vector2 at)
+    {
+        Xdo("mousemove", "--window", window, Whole(at.X), Whole(at.Y));
+        Thread.Sleep(150);
         Xdo("mousedown", "1");
         Thread.Sleep(150);
         Xdo("mouseup", "1");

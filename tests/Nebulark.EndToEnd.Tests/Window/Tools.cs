@@ -19,8 +19,12 @@ internal static class Tools
         throw new InvalidOperationException($"{program} is not installed; scripts/test.sh installs xvfb, xauth, xdotool and libgl1-mesa-dri.");
     }
 
-    /// <summary>Runs a program to its end and returns its standard output; throws when it fails or hangs.</summary>
-    public static string Run(string program, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    /// <summary>Runs a program to its end and returns its standard output; throws when it fails or takes over 20 seconds.</summary>
+    public static string Run(string program, IReadOnlyDictionary<string, string>? environment, params string[] args) =>
+        Run(TimeSpan.FromSeconds(20), program, environment, args);
+
+    /// <summary>Runs a program to its end and returns its standard output; throws when it fails or takes longer than <paramref name="timeout"/>.</summary>
+    public static string Run(TimeSpan timeout, string program, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var start = new ProcessStartInfo(Find(program)) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in args)
@@ -37,7 +41,7 @@ internal static class Tools
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{program} did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(20_000))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(true);
             throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish.");

@@ -226,6 +226,49 @@ public class EventSystemTests
             journal);
     }
 
+    [Theory]
+    // Everything below arrives between two frames, as quick taps and wheel steps do from a real device.
+    [InlineData("press A, release A", "A")]
+    [InlineData("press A, release A, press B, release B", "A B")]
+    [InlineData("press A, release A, press A, release A", "A A")]
+    [InlineData("press A, release B", "")] // moved off the button before letting go
+    [InlineData("press A, release A, press B", "A")] // B is still held at the end of the frame
+    [InlineData("wheel Pad, press A, release A, wheel Pad", "scroll 1 A scroll 1")]
+    public void Several_pointer_events_in_one_frame_act_in_order_where_they_happened(string events, string expected)
+    {
+        var journal = new List<string>();
+        var places = new Dictionary<string, Vector2> { ["A"] = Centre, ["B"] = new(350f, 150f), ["Pad"] = new(650f, 150f) };
+        var (host, _) = SceneFixture.Load(root =>
+        {
+            root.Button("A", 100f, 100f, 100f, 100f, journal);
+            root.Button("B", 300f, 100f, 100f, 100f, journal);
+            root.Box("Pad", 600f, 100f, 100f, 100f).AddComponent<Recorder>(r => r.Journal = journal);
+        });
+        host.MovePointer(new Vector2(900f, 900f));
+        host.Step();
+        journal.Clear();
+
+        foreach (var step in events.Split(", "))
+        {
+            var (action, place) = (step.Split(' ')[0], places[step.Split(' ')[1]]);
+            switch (action)
+            {
+                case "press":
+                    host.Input.PressPointer(place);
+                    break;
+                case "release":
+                    host.Input.ReleasePointer(place);
+                    break;
+                default:
+                    host.Input.Scroll(place, 1f);
+                    break;
+            }
+        }
+        host.Step();
+
+        Assert.Equal(expected, string.Join(' ', journal.Where(l => l is not ("enter" or "exit"))));
+    }
+
     [Fact]
     public void Wheel_goes_to_the_scroll_handler_under_the_pointer()
     {
