@@ -26,13 +26,14 @@ public sealed class OnlineLauncher : IDisposable
     }
 
     /// <summary>
-    /// The settings to go online with: <paramref name="config"/> as it is when it has a server, or waiting
-    /// for a built-in server started now (one per program, however often the user goes online).
+    /// The settings to go online with: <paramref name="config"/> as it is when it names a server or the
+    /// program's own is running or still starting; else waiting for a built-in server started now (one per
+    /// program, however often the user goes online).
     /// </summary>
     public Task<AppConfig> PrepareAsync(AppConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
-        if (!config.UsesEmbeddedServer || config.PendingServer is not null)
+        if (!config.UsesEmbeddedServer || config.PendingServer is { IsCompleted: false } or { IsCompletedSuccessfully: true, Result: not null })
         {
             return Task.FromResult(config);
         }
