@@ -32,7 +32,9 @@ public sealed partial class GameManager
     {
         progressBar?.StartProgress();
         yield return waitFor;
-        var online = config.WithLaunchOptions(config.KeepDebugLog, startOffline: false);
+        // Going online is a launch of its own: the screen and the demo account a developer asked for belonged to the first.
+        var online = config.WithLaunchOptions(config.KeepDebugLog, startOffline: false)
+            .WithDeveloperOptions(config.Developer with { Scene = null, User = null });
         if (online.UsesEmbeddedServer && sessionStart?.PrepareOnline is { } prepare)
         {
             var prepared = prepare(online);

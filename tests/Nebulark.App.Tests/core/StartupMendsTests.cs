@@ -59,10 +59,15 @@ public class StartupMendsTests(StartupServer server) : IClassFixture<StartupServ
         Assert.Single(stub.Requests, r => r.Contains("/Launch.php", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Log_in_on_the_offline_dashboard_starts_the_app_over_online_and_reaches_the_login_screen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a developer's run straight into the dashboard: going online is a launch of its own
+    public void Log_in_on_the_offline_dashboard_starts_the_app_over_online_and_reaches_the_login_screen(bool developerScene)
     {
-        var run = new StartupRun(StartupRun.Settings(server.Server.DiscoveryUrl(1), Assets).WithLaunchOptions(keepDebugLog: false, startOffline: true));
+        var settings = StartupRun.Settings(server.Server.DiscoveryUrl(1), Assets);
+        var run = new StartupRun(developerScene
+            ? settings.WithDeveloperOptions(new DeveloperOptions { Scene = SceneNames.DASHBOARD, Seed = 7 })
+            : settings.WithLaunchOptions(keepDebugLog: false, startOffline: true));
         run.RunUntilActive(SceneNames.DASHBOARD);
         var offline = run.Host.Scenes.GetLoaded(SceneNames.DASHBOARD)!.Root;
         Assert.False(offline.Find("LogoutButton")!.ActiveSelf);
@@ -76,6 +81,7 @@ public class StartupMendsTests(StartupServer server) : IClassFixture<StartupServ
         Assert.False(GameManager.Instance!.Config.StartOffline);
         Assert.Equal(server.Server.ApiUrl, GameManager.Instance.ApiUrl);
         Assert.Equal([SceneNames.CORE, SceneNames.LOGIN], run.Loaded);
+        Assert.Equal(developerScene ? 7 : null, GameManager.Instance.DeveloperOptions.Seed);
     }
 
     [Fact]
