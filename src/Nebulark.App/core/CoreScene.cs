@@ -31,7 +31,8 @@ public static class CoreScene
     /// <param name="scene">The scene being built.</param>
     /// <param name="config">The configuration of this run.</param>
     /// <param name="startUp">Whether the session object runs start-up when the scene starts.</param>
-    public static void Build(Scene scene, AppConfig config, bool startUp = true)
+    /// <param name="start">How sessions of this host start; the session object starts over through it.</param>
+    public static void Build(Scene scene, AppConfig config, bool startUp = true, SessionStart? start = null)
     {
         var root = scene.Root;
         root.AddComponent<Canvas>(c => c.SortOrder = SORT_ORDER);
@@ -40,6 +41,7 @@ public static class CoreScene
             m.runStartUp = startUp;
             m.keepDebugLog = config.KeepDebugLog;
             m.startOffline = config.StartOffline;
+            m.sessionStart = start;
         });
         manager.ApplyConfig(config);
         manager.LoadSetupContent(SetupContentLoader.DefaultFolder);

@@ -15,6 +15,9 @@ public static class Buttons
     /// <summary>How far the focus ring lies outside a button.</summary>
     public const float FOCUS_OUTSET = 10f;
 
+    /// <summary>Opacity of the dark ground inside a secondary button's outline.</summary>
+    private const float OUTLINE_GROUND_OPACITY = 0.85f;
+
     /// <summary>How far an icon button's ring lies inside its touch area.</summary>
     private const float RING_INSET = 8f;
 
@@ -45,6 +48,8 @@ public static class Buttons
     public static NodeBuilder SecondaryButton(this NodeBuilder parent, string name, string labelKey, Action onClick, Sprite? icon = null)
     {
         var button = Frame(parent, name, onClick, out var content);
+        // A dark ground inside the outline keeps the label readable where the button stands on the backdrop's stars.
+        content.Child("Ground").Stretch().Decoration(Styles.Sprites.ButtonFill, Styles.Surface.WithAlpha(OUTLINE_GROUND_OPACITY));
         var border = content.Child("Border").Stretch().Decoration(Styles.Sprites.ButtonOutline, Styles.Accent);
         var fill = content.Child("Fill").Stretch().Decoration(Styles.Sprites.ButtonFill, Styles.Accent).Active(false);
         var (text, iconImage) = Face(content, labelKey, TextStyles.ButtonLabel with { Color = Styles.Accent }, icon);

@@ -27,6 +27,9 @@ public sealed class ErrorMessage : Transitionable
 
     private Tween? punch;
 
+    /// <summary>The running or last shake, for a test to look at.</summary>
+    internal Tween? Punch => punch;
+
     /// <summary>Shows <paramref name="errorMessage"/> and fades the line in on scaled time.</summary>
     public Tween Show(string errorMessage)
     {
@@ -42,7 +45,8 @@ public sealed class ErrorMessage : Transitionable
     {
         if (text is not null && punch is not { IsActive: true })
         {
-            punch = text.Node.PunchPosition(PunchStrength, PUNCH_DURATION, PUNCH_VIBRATO, PUNCH_ELASTICITY);
+            // No ease is named for the shake, so the tweens' default applies.
+            punch = text.Node.PunchPosition(PunchStrength, PUNCH_DURATION, PUNCH_VIBRATO, PUNCH_ELASTICITY).SetEase(Ease.QuadOut);
         }
         return base.Show(isIndependentUpdate);
     }

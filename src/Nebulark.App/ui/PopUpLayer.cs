@@ -22,11 +22,7 @@ public sealed class PopUpLayer : KeyLayer
     public void Open() => overlay.Show(usesRealTime);
 
     /// <summary>Fades the pop-up out; it takes no input from now on.</summary>
-    public void Close()
-    {
-        overlay.Group.Interactable = false;
-        overlay.Hide(usesRealTime);
-    }
+    public void Close() => overlay.Hide(usesRealTime);
 
     /// <inheritdoc/>
     public override void OnBack()

@@ -54,8 +54,6 @@ public abstract class Screen : KeyLayer
         }
         isLeaving = true;
         var manager = Manager;
-        // No click or key may reach the screen in the frame before its fade begins.
-        LayerPanel.Group.Interactable = false;
         var fadeOut = LayerPanel.Hide(UsesRealTime);
         var switching = manager.StartRoutine(manager.SwitchActiveSceneInternal(nextSceneName, fadeOut.WaitForCompletion(), isForwards));
         StartRoutine(ComeBackWhenRefused(switching));
