@@ -58,11 +58,17 @@ public sealed class GameStart : Screen
     /// <summary>Names the start faction.</summary>
     public LocalizedText fractionText = null!;
 
+    /// <summary>The box that holds <see cref="fractionText"/> with its shade and is placed for it; the text alone when not set.</summary>
+    public Node? fractionTextBox;
+
     /// <summary>The turning arrow of the direction of play.</summary>
     public Node directionIndicator = null!;
 
     /// <summary>Names the direction of play.</summary>
     public LocalizedText directionText = null!;
+
+    /// <summary>The box that holds <see cref="directionText"/> with its shade and is shown for it; the text alone when not set.</summary>
+    public Node? directionTextBox;
 
     /// <summary>Key of the clockwise direction.</summary>
     public string clockwiseLocalizationKey = "GameStart.Clockwise";
@@ -134,7 +140,7 @@ public sealed class GameStart : Screen
         if (drawn)
         {
             fractionIconY = ICON_Y_WITH_DIRECTION;
-            fractionText.Node.AnchoredPosition = FractionTextWithDirection;
+            (fractionTextBox ?? fractionText.Node).AnchoredPosition = FractionTextWithDirection;
             manager.IsClockwise = RandomSource.Value < 0.5f;
             // Mirrored before the arrow is first shown, so that it turns the other way.
             directionIndicator.Scale = new Vector2(manager.IsClockwise ? 1f : -1f, 1f);
@@ -145,7 +151,7 @@ public sealed class GameStart : Screen
             fractionIconY = ICON_Y_WITHOUT_DIRECTION;
         }
         directionIndicator.SetActive(drawn);
-        directionText.Node.SetActive(drawn);
+        (directionTextBox ?? directionText.Node).SetActive(drawn);
     }
 
     /// <summary>

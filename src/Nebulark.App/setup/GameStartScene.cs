@@ -23,16 +23,11 @@ public static class GameStartScene
     /// <summary>Where the start text hangs with two players: below the emblem settled at its lower place.</summary>
     public const float FRACTION_TEXT_Y = GameStart.ICON_Y_WITHOUT_DIRECTION - EMBLEM_SIZE * GameStart.SETTLED_SCALE / 2f;
 
-    /// <summary>Lines the start text may take.</summary>
-    public const int FRACTION_TEXT_LINES = 2;
-
     /// <summary>Side of the direction arrow.</summary>
     public const float ARROW_SIZE = 320f;
 
     /// <summary>Height of the arrow's middle below the middle of the canvas.</summary>
     public const float ARROW_Y = -280f;
-
-    private static readonly float TextWidth = Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin;
 
     /// <summary>Adds the screen's nodes and its controller to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -66,9 +61,8 @@ public static class GameStartScene
         start.fractionIcon = coin.Node.Find<Image>("Icon")!;
         start.ring = coin.Node.Find<Image>("Ring");
 
-        container.Child("SpinHint").Anchors(new(0.5f, 0f), new(0.5f, 0f)).Pivot(0.5f, 1f).At(0f, -Styles.Gap)
-            .Size(TextWidth, TextStyles.Caption.LinesHeight(1))
-            .Text(TextStyles.Caption with { Alignment = TextAnchor.MiddleCenter }, "GameStart.SpinHint")
+        container.ShadedLine("SpinHint", TextStyles.Caption with { Alignment = TextAnchor.MiddleCenter }, "GameStart.SpinHint", out _)
+            .Anchors(new(0.5f, 0f), new(0.5f, 0f)).Pivot(0.5f, 1f).At(0f, -Styles.Gap).Height(TextStyles.Caption.LinesHeight(1))
             .Fading(out var hint);
         start.spinHint = hint;
     }
@@ -78,19 +72,17 @@ public static class GameStartScene
         panel.Child("DirectionIndicator").AnchorCentred(0.5f, 0.5f).At(0f, ARROW_Y).Size(ARROW_SIZE, ARROW_SIZE)
             .Decoration(SetupArt.Direction, Color.White).With<DirectionIndicator>().Active(false)
             .Out(out start.directionIndicator);
-        var lineHeight = TextStyles.Lead.LinesHeight(1);
-        panel.Child("DirectionText").AnchorCentred(0.5f, 0.5f).Pivot(0.5f, 1f).At(0f, ARROW_Y - ARROW_SIZE / 2f - Styles.GapSmall)
-            .Size(TextWidth, lineHeight).Text(TextStyles.Lead with { Color = Styles.TextPrimary }).Localized(start.clockwiseLocalizationKey)
-            .Active(false).Out(out start.directionText);
+        panel.ShadedLine("DirectionText", TextStyles.Lead with { Color = Styles.TextPrimary, Wrap = false }, start.clockwiseLocalizationKey, out start.directionText)
+            .AnchorCentred(0.5f, 0.5f).Pivot(0.5f, 1f).At(0f, ARROW_Y - ARROW_SIZE / 2f - Styles.GapSmall).Height(TextStyles.Lead.LinesHeight(1))
+            .Active(false).Out(out start.directionTextBox);
     }
 
     private static void BuildStartGroup(NodeBuilder panel, GameStart start)
     {
         var group = panel.Child("StartGroup").Stretch().Fading(out start.startGroup);
-        group.Child("FractionText").AnchorCentred(0.5f, 0.5f).Pivot(0.5f, 1f).At(0f, FRACTION_TEXT_Y)
-            .Size(TextWidth, TextStyles.Title.LinesHeight(FRACTION_TEXT_LINES))
-            .Text(TextStyles.Title with { Alignment = TextAnchor.UpperCenter }).Localized("GameStart.FractionText", [string.Empty])
-            .Out(out start.fractionText);
+        group.ShadedLine("FractionText", TextStyles.Title with { Wrap = false }, "GameStart.FractionText", out start.fractionText, [string.Empty])
+            .AnchorCentred(0.5f, 0.5f).Pivot(0.5f, 1f).At(0f, FRACTION_TEXT_Y).Height(TextStyles.Title.LinesHeight(1))
+            .Out(out start.fractionTextBox);
         group.PrimaryButton("NextButton", "GameStart.Start", start.OnNextClick)
             .Anchor(1f, 0f).At(-Styles.ScreenMargin, SetupLayout.BUTTONS_BOTTOM).Width(HalfRowWidth);
         start.startGroup.Init(false);

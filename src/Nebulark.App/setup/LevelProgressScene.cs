@@ -21,8 +21,8 @@ public static class LevelProgressScene
 
         panel.Child("Headline").Height(TextStyles.Headline.LinesHeight(1)).Text(TextStyles.Headline)
             .Localized(string.Empty).Out(out progress.headline);
-        panel.Child("Text").Height(TextStyles.Title.LinesHeight(1)).Text(TextStyles.Title with { Color = Styles.Accent })
-            .Localized("LevelProgress.Text").Out(out progress.text);
+        panel.ShadedLine("Text", TextStyles.Title with { Color = Styles.Accent, Wrap = false }, "LevelProgress.Text", out progress.text)
+            .Height(TextStyles.Title.LinesHeight(1)).KeepWidth();
         panel.Child("Graph").Flexible().Out(out progress.graphContainer);
         panel.PrimaryButton("NextButton", "General.Next", progress.OnNextClick, Styles.Icons.Next).KeepWidth();
     }

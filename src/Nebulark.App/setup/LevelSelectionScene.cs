@@ -27,7 +27,7 @@ public static class LevelSelectionScene
         selection.transitionable.Init(false);
 
         panel.Child("Headline").Height(TextStyles.Headline.LinesHeight(1)).Text(TextStyles.Headline, "LevelSelection.Headline");
-        panel.Lead("Lead", "LevelSelection.Lead");
+        panel.ShadedLine("Lead", TextStyles.Lead with { Wrap = false }, "LevelSelection.Lead", out _).Height(TextStyles.Lead.LinesHeight(1)).KeepWidth();
         var area = panel.Child("SlideArea").Flexible();
         area.SlideShow("Slides", out selection.slideShow, out _).Stretch();
         // The round buttons ride over the sides of the slides, level with the middle of the graph, which lies above
@@ -55,9 +55,9 @@ public static class LevelSelectionScene
     {
         var slide = NodeBuilder.Under(strip, "LevelSlide").Column(Styles.GapSmall, default, TextAnchor.MiddleCenter);
         var graph = slide.Child("Graph").Height(GraphHeight);
-        slide.Child("Name").Height(NameHeight).Text(TextStyles.Title).Localized(string.Empty).Out(out LocalizedText name);
-        slide.Child("RoundCount").Height(RoundCountHeight).Text(TextStyles.Lead with { Color = Styles.Accent })
-            .Localized("LevelSelection.RoundCount", [1, string.Empty]).Out(out LocalizedText rounds);
+        slide.ShadedLine("Name", TextStyles.Title with { Wrap = false }, string.Empty, out var name).Height(NameHeight).KeepWidth();
+        slide.ShadedLine("RoundCount", TextStyles.Lead with { Color = Styles.Accent, Wrap = false }, "LevelSelection.RoundCount", out var rounds, [1, string.Empty])
+            .Height(RoundCountHeight).KeepWidth();
         return slide.Node.AddComponent<LevelSlide>(s =>
         {
             s.levelScale = LEVEL_SCALE;

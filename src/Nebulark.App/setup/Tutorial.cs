@@ -19,6 +19,9 @@ public sealed class Tutorial : Screen
     /// <summary>What the tutorial does.</summary>
     public LocalizedText text = null!;
 
+    /// <summary>The box that holds <see cref="text"/> with its shade and moves with it; the text alone when not set.</summary>
+    public Node? textBox;
+
     /// <summary>The headline of round 2, after the first round played with the tutorial.</summary>
     public string headlineRound2LocalizationKey = "TutorialQuestion.HeadlineRound2";
 
@@ -39,7 +42,7 @@ public sealed class Tutorial : Screen
         {
             headline.Key = headlineRound2LocalizationKey;
             text.Key = textRound2LocalizationKey;
-            text.Node.AnchoredPosition += new System.Numerics.Vector2(0f, ROUND_2_TEXT_RISE);
+            (textBox ?? text.Node).AnchoredPosition += new System.Numerics.Vector2(0f, ROUND_2_TEXT_RISE);
         }
         else if (manager.Round == 1)
         {

@@ -16,9 +16,6 @@ public static class TutorialQuestionScene
     /// <summary>Side of the help mark's glow; the mark is half of it.</summary>
     public const float MARK_GLOW_SIZE = 240f;
 
-    /// <summary>Lines the hint under the settings button may wrap to.</summary>
-    public const int HINT_LINES = 2;
-
     // The settings button is introduced centred below the middle of the canvas; the question ends above it, the hint starts below it.
     private static readonly float SettingsTopFromBottom = Node.CANVAS_HEIGHT / 2f + ControlButton.PositionCentred.Y + CoreScene.CONTROL_BUTTON_SIZE / 2f;
     private static readonly float SettingsBottomFromTop = Node.CANVAS_HEIGHT / 2f - ControlButton.PositionCentred.Y + CoreScene.CONTROL_BUTTON_SIZE / 2f;
@@ -42,14 +39,14 @@ public static class TutorialQuestionScene
         mark.Child("Icon").Stretch(half, half, half, half).Decoration(Styles.Icons.Help, Styles.TextPrimary);
         question.Child("Headline").Height(TextStyles.Headline.LinesHeight(1)).Text(TextStyles.Headline, "TutorialQuestion.Headline")
             .Out(out tutorial.headline);
-        // The text sits in a holder of its own, so that it can rise a little in round 2 although the column places the holder;
-        // its place leaves room for that rise below the headline.
+        // The text's box sits in a holder of its own, so that it can rise a little in round 2 although the column
+        // places the holder; its place leaves room for that rise below the headline.
         question.Child("TextHolder").Flexible()
-            .Child("Text", text => text.Stretch(0f, 0f, 0f, Tutorial.ROUND_2_TEXT_RISE).Text(TextStyles.Lead with { Alignment = TextAnchor.UpperCenter }, "TutorialQuestion.Text"));
-        tutorial.text = question.Node.Find<LocalizedText>("Text")!;
+            .ShadedParagraph("TextBox", TextStyles.Lead with { Alignment = TextAnchor.UpperCenter }, "TutorialQuestion.Text", out tutorial.text)
+            .TopBand(Tutorial.ROUND_2_TEXT_RISE, 0f).Out(out tutorial.textBox);
 
-        panel.Child("SettingsHint").TopBand(SettingsBottomFromTop + Styles.GapSmall, HintStyle.LinesHeight(HINT_LINES), Styles.ScreenMargin, Styles.ScreenMargin)
-            .Text(HintStyle, "TutorialQuestion.SettingsHint");
+        panel.ShadedParagraph("SettingsHint", HintStyle, "TutorialQuestion.SettingsHint", out _)
+            .TopBand(SettingsBottomFromTop + Styles.GapSmall, 0f, Styles.ScreenMargin, Styles.ScreenMargin);
 
         var answers = panel.Child("Answers").Anchors(new(0f, 0f), new(1f, 0f)).Pivot(0.5f, 0f)
             .Size(-2f * Styles.ScreenMargin, Styles.ButtonHeight).At(0f, SetupLayout.BUTTONS_BOTTOM)

@@ -63,6 +63,7 @@ public class GameStartTests
 
             Assert.False(start.directionIndicator.ActiveInHierarchy);
             Assert.False(start.directionText.Node.ActiveInHierarchy);
+            Assert.False(start.directionTextBox!.ActiveInHierarchy);
             Assert.Equal(clockwise, screen.Manager.IsClockwise);
             Assert.Equal(new Vector2(0f, GameStart.ICON_Y_WITHOUT_DIRECTION), start.fractionIconContainer.AnchoredPosition);
             Assert.Equal(GameStart.SETTLED_SCALE, start.fractionIconContainer.Scale.X, 0.0001f);
@@ -90,7 +91,7 @@ public class GameStartTests
             Assert.True(start.directionIndicator.ActiveInHierarchy);
             Assert.Equal(clockwise ? 1f : -1f, start.directionIndicator.Scale.X);
             Assert.Equal(screen.Text(clockwise ? "GameStart.Clockwise" : "GameStart.CounterClockwise"), start.directionText.Node.GetComponent<Text>()!.Content);
-            Assert.Equal(GameStart.FractionTextWithDirection, start.fractionText.Node.AnchoredPosition);
+            Assert.Equal(GameStart.FractionTextWithDirection, start.fractionTextBox!.AnchoredPosition);
             // The arrow turns at 30° a second, clockwise on screen (negative) unless mirrored, also while the game is paused.
             screen.Host.Clock.TimeScale = 0f;
             var before = start.directionIndicator.Rotation;

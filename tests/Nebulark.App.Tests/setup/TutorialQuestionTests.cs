@@ -40,8 +40,8 @@ public class TutorialQuestionTests
         Assert.Equal(screen.Text(headline), tutorial.headline.Node.GetComponent<Text>()!.Content);
         Assert.Equal(screen.Text(text), tutorial.text.Node.GetComponent<Text>()!.Content);
         Assert.NotEqual("", screen.Text(text));
-        var authored = new SetupScreen("de").Game(round: 3).Open(SceneNames.TUTORIAL);
-        Assert.Equal(authored.Screen<Tutorial>().text.Node.AnchoredPosition + new Vector2(0f, rise), tutorial.text.Node.AnchoredPosition);
+        // The text's authored place leaves room below the headline for the rise of round 2.
+        Assert.Equal(new Vector2(0f, rise - Tutorial.ROUND_2_TEXT_RISE), tutorial.textBox!.AnchoredPosition);
     }
 
     [Fact]
