@@ -241,6 +241,7 @@ public sealed partial class GameManager
     {
         isConnectionErrorShown = true;
         progressBar?.StopProgress();
+        Ui.UiSounds.Play(Node.Host, SoundLibrary.PopUpOpen);
         connectionError?.Show(false);
     }
 

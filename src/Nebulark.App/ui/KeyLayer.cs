@@ -1,5 +1,6 @@
 using System.Collections;
 using Nebulark.App.Account;
+using Nebulark.Engine.Input;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 
@@ -49,6 +50,22 @@ public abstract class KeyLayer : Component
 
     /// <summary>Whether keys reach the layer now: open, fully shown and taking input, with no request under way.</summary>
     public virtual bool TakesKeys => IsOpen && CanvasGroup.IsInteractable(LayerPanel.Node) && !guard.IsBusy;
+
+    /// <summary>
+    /// The layer beneath that takes every key but Esc while this one lies on top, or null: the help overlay
+    /// hands the keys of a topic it shows to the topic, and keeps Esc, which closes it. Tab then reaches this
+    /// layer's controls after those of the layer beneath.
+    /// </summary>
+    public virtual KeyLayer? KeysBeneath => null;
+
+    /// <summary>Controls outside the layer that Tab reaches after the layer's own, or null: the control bar beside a screen.</summary>
+    public virtual Node? SharedControls => null;
+
+    /// <summary>
+    /// The keys of the frame, before the router's own handling: a layer that pages or scrolls with keys of its own
+    /// takes them here. True when the layer used them, and the router does nothing more with them this frame.
+    /// </summary>
+    public virtual bool OnKeys(InputState input) => false;
 
     /// <summary>Esc, with no text input being edited: the layer closes or the screen goes back. Nothing by default.</summary>
     public virtual void OnBack()
