@@ -72,6 +72,12 @@ public abstract class KeyLayer : Component
     {
     }
 
+    /// <summary>
+    /// A key of the layer's own, outside a text input: Left and Right where the layer pages (slide shows, rules
+    /// scenes), Backspace, the digits 1 to 4. True when the layer took it; otherwise the arrows move the focus.
+    /// </summary>
+    public virtual bool OnKey(Key key) => false;
+
     /// <summary>Enter with nothing focused: clicks the main action.</summary>
     public virtual void OnMainAction() => KeyRouter.Click(MainAction);
 

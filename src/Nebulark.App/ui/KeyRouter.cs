@@ -22,6 +22,9 @@ public sealed class KeyRouter : IFrameSystem
 {
     private static readonly ConditionalWeakTable<Host, KeyRouter> Routers = new();
 
+    // Keys a layer may take for itself before they move the focus (KeyLayer.OnKey).
+    private static readonly Key[] LayerKeys = [Key.Left, Key.Right, Key.Backspace, Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
+
     private readonly Host host;
     private readonly List<KeyLayer> layers = [];
     private readonly List<Selectable> focusable = [];
@@ -126,6 +129,10 @@ public sealed class KeyRouter : IFrameSystem
             // from a field being edited it goes on to the next.
             MoveFocus(top, shared, IsFocusVisible || editing is not null ? focused : null, input.IsKeyDown(Key.Shift) ? -1 : 1);
         }
+        else if (editing is null && OfferLayerKey(top, input))
+        {
+            // The layer took it: a slide turned, a rules step paged.
+        }
         else if (editing is null && (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left)))
         {
             MoveFocus(top, shared, focused, -1);
@@ -134,6 +141,18 @@ public sealed class KeyRouter : IFrameSystem
         {
             MoveFocus(top, shared, focused, 1);
         }
+    }
+
+    private static bool OfferLayerKey(KeyLayer top, InputState input)
+    {
+        for (var i = 0; i < LayerKeys.Length; i++)
+        {
+            if (input.WasKeyPressed(LayerKeys[i]) && top.OnKey(LayerKeys[i]))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static void Activate(KeyLayer top, Node? focused, InputField? editing)

@@ -41,6 +41,10 @@ internal sealed class RaylibInput : IDisposable
         (Key.V, KeyboardKey.V, KeyboardKey.Null, true),
         (Key.X, KeyboardKey.X, KeyboardKey.Null, false),
         (Key.F11, KeyboardKey.F11, KeyboardKey.Null, false),
+        (Key.Digit1, KeyboardKey.One, KeyboardKey.Kp1, false),
+        (Key.Digit2, KeyboardKey.Two, KeyboardKey.Kp2, false),
+        (Key.Digit3, KeyboardKey.Three, KeyboardKey.Kp3, false),
+        (Key.Digit4, KeyboardKey.Four, KeyboardKey.Kp4, false),
     ];
 
     /// <summary>Whether buttons are read event by event from the X server.</summary>

@@ -43,4 +43,12 @@ public enum Key
     X,
     /// <summary>F11: full screen.</summary>
     F11,
+    /// <summary>The digit 1, on the main keys or the keypad.</summary>
+    Digit1,
+    /// <summary>The digit 2.</summary>
+    Digit2,
+    /// <summary>The digit 3.</summary>
+    Digit3,
+    /// <summary>The digit 4.</summary>
+    Digit4,
 }
