@@ -82,26 +82,23 @@ public sealed class Credits : Screen
     public override void OnBack() => OnBackClick();
 
     /// <summary>Up and Down scroll by hand, Home and End jump to either end; each stops the automatic scrolling.</summary>
-    public override bool OnKeys(InputState input)
+    public override bool OnKey(Key key)
     {
-        var step = input.WasKeyPressed(Key.Up) ? 1f : input.WasKeyPressed(Key.Down) ? -1f : 0f;
-        if (step != 0f)
+        if (key is not (Key.Up or Key.Down or Key.Home or Key.End))
         {
-            OnScrollViewPointerDown();
-            var scrollable = ScrollableHeight();
-            if (scrollable > 0f)
-            {
-                scrollView.VerticalNormalizedPosition = Math.Clamp(scrollView.VerticalNormalizedPosition + step * KEY_SCROLL_STEP / scrollable, 0f, 1f);
-            }
-            return true;
+            return false;
         }
-        if (input.WasKeyPressed(Key.Home) || input.WasKeyPressed(Key.End))
+        OnScrollViewPointerDown();
+        var scrollable = ScrollableHeight();
+        var position = key switch
         {
-            OnScrollViewPointerDown();
-            scrollView.VerticalNormalizedPosition = input.WasKeyPressed(Key.Home) ? 1f : 0f;
-            return true;
-        }
-        return false;
+            Key.Home => 1f,
+            Key.End => 0f,
+            _ when scrollable <= 0f => scrollView.VerticalNormalizedPosition,
+            _ => scrollView.VerticalNormalizedPosition + (key == Key.Up ? 1f : -1f) * KEY_SCROLL_STEP / scrollable,
+        };
+        scrollView.VerticalNormalizedPosition = Math.Clamp(position, 0f, 1f);
+        return true;
     }
 
     private IEnumerator ScrollInternal()

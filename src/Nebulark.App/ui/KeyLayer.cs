@@ -61,12 +61,6 @@ public abstract class KeyLayer : Component
     /// <summary>Controls outside the layer that Tab reaches after the layer's own, or null: the control bar beside a screen.</summary>
     public virtual Node? SharedControls => null;
 
-    /// <summary>
-    /// The keys of the frame, before the router's own handling: a layer that pages or scrolls with keys of its own
-    /// takes them here. True when the layer used them, and the router does nothing more with them this frame.
-    /// </summary>
-    public virtual bool OnKeys(InputState input) => false;
-
     /// <summary>Esc, with no text input being edited: the layer closes or the screen goes back. Nothing by default.</summary>
     public virtual void OnBack()
     {
@@ -74,7 +68,8 @@ public abstract class KeyLayer : Component
 
     /// <summary>
     /// A key of the layer's own, outside a text input: Left and Right where the layer pages (slide shows, rules
-    /// scenes), Backspace, the digits 1 to 4. True when the layer took it; otherwise the arrows move the focus.
+    /// scenes), Up, Down, Home and End where it scrolls (the credits), Backspace, the digits 1 to 4. True when the
+    /// layer took it; otherwise the arrows move the focus.
     /// </summary>
     public virtual bool OnKey(Key key) => false;
 

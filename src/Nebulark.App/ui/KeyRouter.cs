@@ -23,7 +23,7 @@ public sealed class KeyRouter : IFrameSystem
     private static readonly ConditionalWeakTable<Host, KeyRouter> Routers = new();
 
     // Keys a layer may take for itself before they move the focus (KeyLayer.OnKey).
-    private static readonly Key[] LayerKeys = [Key.Left, Key.Right, Key.Backspace, Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
+    private static readonly Key[] LayerKeys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.Home, Key.End, Key.Backspace, Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
 
     private readonly Host host;
     private readonly List<KeyLayer> layers = [];
@@ -99,10 +99,6 @@ public sealed class KeyRouter : IFrameSystem
         {
             focusPending = false;
             FocusFirst(keys, shared);
-        }
-        if (keys.OnKeys(input))
-        {
-            return;
         }
         Dispatch(keys, shared, input);
     }
