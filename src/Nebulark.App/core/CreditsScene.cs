@@ -30,6 +30,8 @@ public static class CreditsScene
         panel.Fading(out credits.transitionable);
         credits.transitionable.Init(false);
 
+        // The credits are a page of their own: the screen beneath does not shine through their panel.
+        panel.Child("Backdrop").Stretch().Decoration(Styles.Sprites.Backdrop, Color.White);
         var frame = panel.Panel("CreditsFrame").Stretch(Styles.ScreenMargin, Styles.ScreenMargin, Styles.ScreenMargin, Styles.ScreenMargin)
             .Column(Styles.Gap, Padding.All(Styles.PanelPadding));
         frame.Title("Title", "Credits.Title");

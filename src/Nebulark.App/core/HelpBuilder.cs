@@ -29,7 +29,7 @@ public static class HelpBuilder
         var content = overlay.Child("HelpContent").Stretch().Group();
         help.content = content.Node.GetComponent<CanvasGroup>()!;
 
-        var table = content.Panel("TableOfContents").Stretch(Styles.ScreenMargin, Styles.ScreenMargin, Styles.ScreenMargin, TableTop)
+        var table = content.PopUp("TableOfContents").Stretch(Styles.ScreenMargin, Styles.ScreenMargin, Styles.ScreenMargin, TableTop)
             .Column(Styles.Gap, Padding.All(Styles.PanelPadding)).Fading(out help.tableOfContents);
         table.Title("Title", "Help.Title");
         table.ScrollArea("Topics", out help.tableOfContentsView, out var list).Flexible();
