@@ -27,6 +27,9 @@ public abstract class Screen : KeyLayer
     /// <inheritdoc/>
     public override bool TakesKeys => !isLeaving && base.TakesKeys;
 
+    /// <summary>The control bar of the core scene: Tab reaches its shown buttons (help, pause, settings) after the screen's own controls.</summary>
+    public override Node? SharedControls => GameManager.Instance?.controls?.Node;
+
     /// <summary>The session object; every screen stands on the core scene.</summary>
     protected static GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("Screens need the session object of the core scene.");
 
