@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Nebulark.App.Core;
 using Nebulark.App.Ui;
+using Nebulark.Engine;
 using Nebulark.Engine.Platform;
 using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Storage;
@@ -29,9 +30,26 @@ public static class Program
             (help ? Console.Out : Console.Error).WriteLine(error);
             return help ? 0 : EXIT_USAGE;
         }
+        var developer = options.Developer;
+        var folders = developer.DataDirectory is { } directory ? RunFolders.Under(directory, out error) : RunFolders.OfUser();
+        if (folders is null)
+        {
+            Console.Error.WriteLine(error);
+            return EXIT_USAGE;
+        }
+        if (folders.Root is not null)
+        {
+            developer = developer with { DataDirectory = folders.Root };
+        }
+        if (developer.Seed is { } seed)
+        {
+            // Before anything draws: every random draw of the run then repeats.
+            RandomSource.Use(new Random(seed));
+        }
 
-        // The window takes a while to open; the built-in server and the content tables get ready on other
-        // cores meanwhile. The server starts only where a window can open, and the gallery needs none.
+        // The window takes a while to open; the settings, the built-in server and the content tables get
+        // ready on other cores meanwhile. The server starts only where a window can open, and the app waits
+        // for it only when it first asks the server something, after its first frame.
         try
         {
             RaylibHost.CheckDisplay();
@@ -40,18 +58,32 @@ public static class Program
         {
             return NoWindow(failure);
         }
-        var settle = Task.Run(() =>
+        var settle = Task.Run(() => AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline).WithDeveloperOptions(developer));
+        if (developer.User is not null && !settle.Result.UsesEmbeddedServer)
         {
-            var config = EmbeddedServer.Prepare(
-                AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline), options.Offline || options.Gallery, options.Trace, Console.Error, out var started);
-            return (Config: config, Server: started);
-        });
+            Console.Error.WriteLine($"--user logs a demo account into the built-in server, but Api:DiscoveryUrl names another server ({settle.Result.DiscoveryUrl}).");
+            return EXIT_USAGE;
+        }
+        var serverStart = options.WantsServer
+            ? settle.ContinueWith(config => config.Result.UsesEmbeddedServer ? EmbeddedServer.TryStart(folders.ServerData, options.Trace, Console.Error) : null, TaskScheduler.Default)
+            : null;
         StartUpWarmUp.Begin();
+        try
+        {
+            return Run(options, folders, settle, serverStart);
+        }
+        finally
+        {
+            serverStart?.GetAwaiter().GetResult()?.Dispose();
+        }
+    }
 
+    private static int Run(CommandLine options, RunFolders folders, Task<AppConfig> settle, Task<EmbeddedServer?>? serverStart)
+    {
         RaylibHost host;
         try
         {
-            host = new RaylibHost(PreferenceStore.Open(PreferenceStore.DefaultPath("nebulark")), new RaylibHostOptions
+            host = new RaylibHost(PreferenceStore.Open(folders.Preferences), new RaylibHostOptions
             {
                 Width = options.Width,
                 Height = options.Height,
@@ -62,7 +94,6 @@ public static class Program
         }
         catch (Exception failure) when (failure is WindowUnavailableException or DllNotFoundException)
         {
-            settle.Result.Server?.Dispose();
             return NoWindow(failure);
         }
 
@@ -73,13 +104,17 @@ public static class Program
             {
                 host.Log.Sink = static line => Console.Out.WriteLine(line);
             }
+            host.Trace.Enabled = options.Trace;
             host.Platform = platform;
-            (AppConfig.Current, var server) = settle.Result;
-            using var stopServer = server;
-            if (options.Trace)
+            var config = settle.Result;
+            host.Clock.GameSpeed = config.Developer.Speed;
+            if (serverStart is not null)
             {
-                host.AddFrameSystem(new SceneTrace());
+                var developer = config.Developer;
+                config = config.WithPendingServer(serverStart.ContinueWith(
+                    started => started.Result?.Connect(developer.User, Console.Error), TaskScheduler.Default));
             }
+            AppConfig.Current = config;
             AppScenes.RegisterAll(host.Scenes);
             if (options.Gallery && host.Scenes.IsRegistered(SceneNames.GALLERY))
             {

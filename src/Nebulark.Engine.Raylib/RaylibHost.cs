@@ -59,7 +59,7 @@ public sealed class RaylibHost : Host, IDisposable
         fonts = new FontLibrary(Path.Combine(this.options.AssetRoot, "fonts"), Log);
         TextMeasurer = fonts;
         var rasterCache = this.options.RasterCacheFolder is { } cacheFolder ? new RasterCache(cacheFolder, Log) : null;
-        renderer = new CanvasRenderer(this.options.AssetRoot, SpriteSources, fonts, Log, rasterCache);
+        renderer = new CanvasRenderer(this.options.AssetRoot, SpriteSources, fonts, Log, rasterCache, Trace);
         Input.Clipboard = new RaylibClipboard();
     }
 
@@ -71,6 +71,9 @@ public sealed class RaylibHost : Host, IDisposable
 
     /// <summary>Graphics handed to the renderer in the last frame.</summary>
     public int LastDrawCount => drawer.LastDrawCount;
+
+    /// <summary>Textured quads the renderer sent in the last frame (sprites, glyphs, particles, meshes' pictures).</summary>
+    public int LastQuadCount => renderer.Quads;
 
     /// <summary>Raised with the file name after a screenshot was written.</summary>
     public event Action<string>? ScreenshotSaved;
@@ -153,7 +156,7 @@ public sealed class RaylibHost : Host, IDisposable
         RL.EndDrawing();
         if (++framesDrawn == 1)
         {
-            Log.Write("Frame: first");
+            Trace.Write("Frame: first");
             OpenDeferredDevices();
             FirstFrameDrawn?.Invoke();
         }

@@ -63,6 +63,15 @@ public sealed partial class AppConfig
     /// <summary>Start straight into offline play: no server is asked, nobody is logged in.</summary>
     public bool StartOffline { get; init; }
 
+    /// <summary>What a developer asked of this run on the command line; <see cref="DeveloperOptions.None"/> for an ordinary run.</summary>
+    public DeveloperOptions Developer { get; init; } = DeveloperOptions.None;
+
+    /// <summary>
+    /// The desktop program's built-in server while it is still starting: its addresses arrive later, and
+    /// start-up waits for them only when it first needs the API. Null: the addresses above are final.
+    /// </summary>
+    public Task<ServerConnection?>? PendingServer { get; init; }
+
     /// <summary>What was wrong with the settings, one clear message each; empty when all was well.</summary>
     public IReadOnlyList<string> Problems { get; init; } = [];
 
@@ -174,6 +183,18 @@ public sealed partial class AppConfig
         StartOffline = startOffline,
     };
 
+    /// <summary>A copy for a run with the developer's command-line options.</summary>
+    public AppConfig WithDeveloperOptions(DeveloperOptions developer) => new(this)
+    {
+        Developer = developer ?? throw new ArgumentNullException(nameof(developer)),
+    };
+
+    /// <summary>A copy whose server addresses come from the built-in server once <paramref name="connection"/> completes.</summary>
+    public AppConfig WithPendingServer(Task<ServerConnection?> connection) => new(this)
+    {
+        PendingServer = connection ?? throw new ArgumentNullException(nameof(connection)),
+    };
+
     /// <summary>The built-in defaults; nothing secret, no server.</summary>
     public AppConfig()
     {
@@ -194,6 +215,8 @@ public sealed partial class AppConfig
         StartOffline = other.StartOffline;
         SupportEmailAddress = other.SupportEmailAddress;
         SupportPhoneNumber = other.SupportPhoneNumber;
+        Developer = other.Developer;
+        PendingServer = other.PendingServer;
         Problems = other.Problems;
     }
 

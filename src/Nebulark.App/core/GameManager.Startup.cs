@@ -33,6 +33,7 @@ public sealed partial class GameManager
 
     private float startTime;
     private bool isConnectionErrorShown;
+    private bool isServerSettled;
 
     /// <summary>The advertisement package fetched at start-up; null offline or when the download failed. Stays loaded for the run.</summary>
     public AssetPackage? AdvertisementPackage { get; private set; }
@@ -76,6 +77,11 @@ public sealed partial class GameManager
             Host.Log.Error("The core scene has no localization manager; every text stays empty.");
         }
 
+        if (config.Developer.HasDemoGame || config.Developer.User is not null)
+        {
+            yield return DeveloperStartUpInternal();
+            yield break;
+        }
         if (startOffline)
         {
             StartRoutine(LoadInitialScene(SceneNames.DASHBOARD, true));
@@ -90,6 +96,7 @@ public sealed partial class GameManager
     /// </summary>
     public IEnumerator GetApi()
     {
+        yield return WaitForServerInternal();
         var discovery = Client.Discover();
         yield return discovery;
         switch (discovery.Outcome)
@@ -193,13 +200,15 @@ public sealed partial class GameManager
     /// <see cref="minLoadingTime"/> real seconds after start-up began; the logo fades out first when
     /// <paramref name="hideLogo"/> is set.
     /// </summary>
-    public IEnumerator LoadInitialScene(string sceneName, bool hideLogo)
+    public IEnumerator LoadInitialScene(string sceneName, bool hideLogo) => LoadInitialScene(sceneName, hideLogo, minLoadingTime);
+
+    private IEnumerator LoadInitialScene(string sceneName, bool hideLogo, float logoSeconds)
     {
         IsForwardsSwitch = true;
         var load = Host.Scenes.LoadSceneAsync(sceneName, allowActivation: false);
         yield return Wait.While(() => load.Progress < 0.9f);
         var clock = Clock;
-        var readyAt = startTime + minLoadingTime;
+        var readyAt = startTime + logoSeconds;
         yield return Wait.Until(() => clock.UnscaledTime >= readyAt);
         progressBar?.StopProgress();
         if (hideLogo && logo is not null)
@@ -235,6 +244,27 @@ public sealed partial class GameManager
         }
         HideConnectionError();
         StartRoutine(LoadInitialScene(SceneNames.DASHBOARD, true));
+    }
+
+    /// <summary>
+    /// Waits for the built-in server, when the desktop program is still starting it, and takes its
+    /// addresses: the first frames never wait for it, only the first request does.
+    /// </summary>
+    private IEnumerator WaitForServerInternal()
+    {
+        if (config.PendingServer is not { } pending || isServerSettled)
+        {
+            yield break;
+        }
+        yield return Wait.Until(() => pending.IsCompleted);
+        isServerSettled = true;
+        if (pending.IsCompletedSuccessfully && pending.Result is { } server)
+        {
+            getApiUrl = server.DiscoveryUrl;
+            assetBaseUrl = server.AssetBaseUrl;
+            demoAccount = server.DemoAccount;
+        }
+        // Otherwise the program has said why; discovery then fails and the connection-error panel offers offline play.
     }
 
     private void ShowConnectionError()

@@ -96,8 +96,19 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     }
 
     /// <summary>The text of <paramref name="key"/>, or the empty string when the key is missing.</summary>
-    public string GetLocalizedString(string key) =>
-        localizedStrings is not null && localizedStrings.TryGetValue(key, out var text) ? text : "";
+    public string GetLocalizedString(string key)
+    {
+        if (localizedStrings is not null && localizedStrings.TryGetValue(key, out var text))
+        {
+            return text;
+        }
+        // Before the tables are read every text is empty by design; only a key the read tables lack is missing.
+        if (IsLoaded)
+        {
+            Node.Host?.Trace.MissingText(key);
+        }
+        return "";
+    }
 
     /// <summary>
     /// The text of <paramref name="key"/> with its placeholders {0}, {1}, … replaced by <paramref name="arguments"/>;
@@ -123,8 +134,19 @@ public sealed class LocalizationManager : Singleton<LocalizationManager>
     }
 
     /// <summary>The name of country <paramref name="countryId"/> ("DE"), or the empty string.</summary>
-    public string GetLocalizedCountryName(string countryId) =>
-        localizedCountryNames is not null && localizedCountryNames.TryGetValue(COUNTRY_KEY_PREFIX + countryId, out var name) ? name : "";
+    public string GetLocalizedCountryName(string countryId)
+    {
+        if (localizedCountryNames is not null && localizedCountryNames.TryGetValue(COUNTRY_KEY_PREFIX + countryId, out var name))
+        {
+            return name;
+        }
+        // An empty id is a profile without a country, not a gap in the table.
+        if (IsLoaded && countryId.Length > 0)
+        {
+            Node.Host?.Trace.MissingText(COUNTRY_KEY_PREFIX + countryId);
+        }
+        return "";
+    }
 
     /// <summary>Whether <paramref name="countryId"/> is, compared exactly, one of the active language's prioritized countries.</summary>
     public bool IsPrioritizedCountry(string countryId) =>

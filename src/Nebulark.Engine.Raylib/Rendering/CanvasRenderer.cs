@@ -17,23 +17,25 @@ namespace Nebulark.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws what the canvas drawer hands over with raylib: images as textured quads through the node's
 /// matrix (SVG and package sprites rasterised at the size they appear), texts from glyph atlases at their pixel size,
-/// particles, material shaders, and nested scissor clips. Everything is premultiplied alpha.
+/// particles, material shaders, meshes rendered into textures of their own, and nested scissor clips.
+/// Everything is premultiplied alpha.
 /// </summary>
 internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
 {
     private const int DOT_SIZE = 64;
 
     private readonly ImageMesh mesh = new();
+    private readonly MeshPainter meshes = new();
     private readonly List<Rect> clips = [];
     private readonly FontLibrary fonts;
     private Texture2D dot;
     private Matrix3x2 canvasToWindow;
 
     /// <summary>Creates the renderer for the assets under <paramref name="assetRoot"/> and the package images in <paramref name="packageSprites"/>.</summary>
-    public CanvasRenderer(string assetRoot, SpriteSources packageSprites, FontLibrary fonts, DebugLog log, RasterCache? rasterCache = null)
+    public CanvasRenderer(string assetRoot, SpriteSources packageSprites, FontLibrary fonts, DebugLog log, RasterCache? rasterCache = null, TraceLog? trace = null)
     {
         this.fonts = fonts;
-        Sprites = new SpriteTextures(assetRoot, packageSprites, log, cache: rasterCache);
+        Sprites = new SpriteTextures(assetRoot, packageSprites, log, cache: rasterCache, trace: trace);
         Shaders = new ShaderLibrary(Path.Combine(assetRoot, "shaders"), log);
     }
 
@@ -56,6 +58,7 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
         Quads = 0;
         Sprites.EndFrame(seconds);
         fonts.EndFrame(seconds);
+        meshes.EndFrame(seconds);
         canvasToWindow = Matrix3x2.CreateScale(viewport.Scale, -viewport.Scale)
             * Matrix3x2.CreateTranslation(viewport.Offset.X, viewport.Offset.Y + Node.CANVAS_HEIGHT * viewport.Scale);
         Rlgl.DisableBackfaceCulling();
@@ -95,9 +98,12 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
         if (sprite is not null)
         {
             var sliced = image.Type == ImageType.Sliced && image.Sprite is { HasBorder: true };
-            // A nine-sliced sprite keeps its borders at native size, so it is rasterised at native size.
-            var size = sliced ? sprite.NativeSize : rect.Size;
-            if (!Sprites.TryGet(sprite.Path, size.X * scaleX, size.Y * scaleY, out var texture))
+            // A nine-sliced sprite keeps its borders at native size, so it is rasterised at native size; so is a
+            // material's texture, a map its shader samples, which then stays one texture however its node grows.
+            var map = shader is not null && image.Material!.Texture is not null;
+            var (rasterX, rasterY) = map ? (Viewport.Scale, Viewport.Scale) : (scaleX, scaleY);
+            var size = sliced || map ? sprite.NativeSize : rect.Size;
+            if (!Sprites.TryGet(sprite.Path, size.X * rasterX, size.Y * rasterY, out var texture))
             {
                 return;
             }
@@ -177,7 +183,8 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
         uint textureId;
         if (emitter.Sprite is { } sprite)
         {
-            if (!Sprites.TryGet(sprite.Path, emitter.StartSize.Y * scaleX, emitter.StartSize.Y * scaleX, out var texture))
+            var largest = emitter.LargestSize * scaleX;
+            if (!Sprites.TryGet(sprite.Path, largest, largest, out var texture))
             {
                 return;
             }
@@ -188,21 +195,24 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
             textureId = SoftDot().Id;
         }
         var full = world * canvasToWindow;
+        // Premultiplied colour with no coverage adds light instead of covering what lies beneath.
+        var coverage = emitter.Additive ? 0f : 1f;
+        var pivot = emitter.PivotOffset;
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            var life = p.Lifetime > 0f ? Math.Clamp(1f - p.Age / p.Lifetime, 0f, 1f) : 0f;
-            SetColor(emitter.Color, item.Alpha * life);
-            var half = p.Size * 0.5f;
+            SetColor(emitter.ColorOf(p), item.Alpha * emitter.AlphaOf(p), coverage);
+            var half = emitter.SizeOf(p) * 0.5f;
             var radians = p.Rotation * (MathF.PI / 180f);
             var across = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * half;
             var up = new Vector2(-across.Y, across.X);
-            var a = Vector2.Transform(p.Position - across - up, full);
-            var b = Vector2.Transform(p.Position + across - up, full);
-            var c = Vector2.Transform(p.Position + across + up, full);
-            var d = Vector2.Transform(p.Position - across + up, full);
+            var centre = p.Position + up * (2f * pivot);
+            var a = Vector2.Transform(centre - across - up, full);
+            var b = Vector2.Transform(centre + across - up, full);
+            var c = Vector2.Transform(centre + across + up, full);
+            var d = Vector2.Transform(centre - across + up, full);
             Vertex(0f, 1f, a);
             Vertex(1f, 1f, b);
             Vertex(1f, 0f, c);
@@ -211,6 +221,57 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <inheritdoc/>
+    public void DrawMesh(MeshRenderer renderer, in DrawItem item)
+    {
+        if (renderer.Mesh is not { } shape || renderer.Material is not { } material)
+        {
+            return;
+        }
+        // The mesh fills the largest centred square of the rectangle.
+        var rect = item.LocalRect;
+        var side = MathF.Min(rect.Width, rect.Height);
+        var square = new Rect(rect.X + (rect.Width - side) * 0.5f, rect.Y + (rect.Height - side) * 0.5f, side, side);
+        var world = item.World;
+        if (!IsVisible(square, world))
+        {
+            return;
+        }
+        var (scaleX, scaleY) = PixelScale(world);
+        var pixels = MeshPainter.Side(side * MathF.Max(scaleX, scaleY));
+        var textureId = Rlgl.GetTextureIdDefault();
+        if (material.Texture is { } sprite)
+        {
+            if (!Sprites.TryGet(sprite.Path, pixels, pixels, out var texture))
+            {
+                return;
+            }
+            textureId = texture.Id;
+        }
+        var shader = Shaders.GetMesh(material.ShaderName);
+        Rlgl.DrawRenderBatchActive();
+        RL.EndScissorMode();
+        if (shader is not null)
+        {
+            SetMaterialUniforms(material, shader);
+        }
+        var target = meshes.Render(renderer, shape, pixels, shader, textureId);
+        ApplyClip();
+
+        // A render texture's rows run bottom up, so its top is at v = 1.
+        var full = world * canvasToWindow;
+        Rlgl.SetTexture(target.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        SetColor(renderer.Color, item.Alpha);
+        Vertex(0f, 1f, Vector2.Transform(new Vector2(square.X, square.YMax), full));
+        Vertex(0f, 0f, Vector2.Transform(new Vector2(square.X, square.Y), full));
+        Vertex(1f, 0f, Vector2.Transform(new Vector2(square.XMax, square.Y), full));
+        Vertex(1f, 1f, Vector2.Transform(new Vector2(square.XMax, square.YMax), full));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Quads++;
     }
 
     /// <inheritdoc/>
@@ -234,6 +295,7 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
+        meshes.Dispose();
         Sprites.Dispose();
         Shaders.Dispose();
         if (dot.Id != 0)
@@ -321,6 +383,13 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
     private void DrawWithShader(Material material, ShaderLibrary.CompiledShader shader, uint textureId, in Matrix3x2 world, Color tint, float alpha)
     {
         RL.BeginShaderMode(shader.Shader);
+        SetMaterialUniforms(material, shader);
+        Emit(mesh.Quads, world, textureId, tint, alpha);
+        RL.EndShaderMode();
+    }
+
+    private static void SetMaterialUniforms(Material material, ShaderLibrary.CompiledShader shader)
+    {
         shader.SetSampler("mainTex", 0);
         var main = material.MainColor;
         shader.Set("mainColor", new Vector4(main.R, main.G, main.B, main.A));
@@ -340,8 +409,6 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
                 shader.Set(name, value);
             }
         }
-        Emit(mesh.Quads, world, textureId, tint, alpha);
-        RL.EndShaderMode();
     }
 
     private void Emit(ReadOnlySpan<MeshVertex> quads, in Matrix3x2 world, uint textureId, Color tint, float alpha)
@@ -437,10 +504,10 @@ internal sealed class CanvasRenderer : ICanvasRenderer, IDisposable
         return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
     }
 
-    private static void SetColor(Color color, float alpha)
+    private static void SetColor(Color color, float alpha, float coverage = 1f)
     {
         var a = Math.Clamp(color.A * alpha, 0f, 1f);
-        Rlgl.Color4ub(ToByte(color.R * a), ToByte(color.G * a), ToByte(color.B * a), ToByte(a));
+        Rlgl.Color4ub(ToByte(color.R * a), ToByte(color.G * a), ToByte(color.B * a), ToByte(a * coverage));
     }
 
     private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);

@@ -8,18 +8,21 @@ namespace Nebulark.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Fragment shaders of materials, "shaders/{name}.fs" (GLSL 330) under the asset folder, compiled once on
-/// first use with raylib's default vertex shader. A missing or broken shader is logged once; the image
-/// is then drawn as a plain sprite.
+/// first use with raylib's default vertex shader; for meshes with the vertex shader "shaders/{name}.vs"
+/// beside it. A missing or broken shader is logged once; the image is then drawn as a plain sprite, the
+/// mesh with raylib's plain textured shader.
 /// </summary>
 /// <remarks>
 /// A shader receives fragTexCoord and fragColor (tint × opacity, premultiplied) and must write a
 /// premultiplied colour: every texture and blend in this renderer is premultiplied. Uniforms: sampler
 /// "mainTex", vec4 "mainColor" (straight), vec2 "texScale" and "texOffset", and a float per material
-/// property of the same name.
+/// property of the same name. A mesh's vertex shader gets raylib's attributes (vertexPosition,
+/// vertexTexCoord, vertexNormal) and matrices (mvp, matModel).
 /// </remarks>
 internal sealed class ShaderLibrary : IDisposable
 {
     private readonly Dictionary<string, CompiledShader?> programs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, CompiledShader?> meshPrograms = new(StringComparer.Ordinal);
     private readonly string shaderFolder;
     private readonly DebugLog log;
 
@@ -102,6 +105,18 @@ internal sealed class ShaderLibrary : IDisposable
         return program;
     }
 
+    /// <summary>The compiled mesh shader of that name (its .vs and .fs), or null when either is missing or it does not compile.</summary>
+    public CompiledShader? GetMesh(string name)
+    {
+        if (meshPrograms.TryGetValue(name, out var program))
+        {
+            return program;
+        }
+        program = Compile(name, withVertexShader: true);
+        meshPrograms[name] = program;
+        return program;
+    }
+
     /// <inheritdoc/>
     public void Dispose()
     {
@@ -112,44 +127,66 @@ internal sealed class ShaderLibrary : IDisposable
                 RL.UnloadShader(program.Shader);
             }
         }
+        foreach (var program in meshPrograms.Values)
+        {
+            if (program is not null)
+            {
+                RL.UnloadShader(program.Shader);
+            }
+        }
         programs.Clear();
+        meshPrograms.Clear();
     }
 
-    private unsafe CompiledShader? Compile(string name)
+    private CompiledShader? Compile(string name) => Compile(name, withVertexShader: false);
+
+    private unsafe CompiledShader? Compile(string name, bool withVertexShader)
     {
+        var fallback = withVertexShader ? "the plain mesh is drawn" : "the plain sprite is drawn";
         if (name.Length == 0 || name != Path.GetFileName(name))
         {
-            log.Error($"The shader name '{name}' is not a plain file name; the plain sprite is drawn.");
+            log.Error($"The shader name '{name}' is not a plain file name; {fallback}.");
             return null;
         }
-        var file = Path.Combine(shaderFolder, name + ".fs");
-        if (!File.Exists(file))
+        var fragment = ReadSource(name, ".fs", fallback);
+        var vertex = withVertexShader ? ReadSource(name, ".vs", fallback) : null;
+        if (fragment is null || (withVertexShader && vertex is null))
         {
-            log.Error($"The shader '{name}' is missing ({file}); the plain sprite is drawn.");
             return null;
         }
-        string code;
-        try
-        {
-            code = File.ReadAllText(file);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"The shader '{name}' cannot be read: {error.Message}; the plain sprite is drawn.");
-            return null;
-        }
-        var bytes = Encoding.UTF8.GetBytes(code + "\0");
+        var fragmentBytes = Encoding.UTF8.GetBytes(fragment + "\0");
+        var vertexBytes = vertex is null ? null : Encoding.UTF8.GetBytes(vertex + "\0");
         Shader shader;
-        fixed (byte* source = bytes)
+        fixed (byte* fragmentSource = fragmentBytes)
+        fixed (byte* vertexSource = vertexBytes)
         {
-            shader = RL.LoadShaderFromMemory(null, (sbyte*)source);
+            shader = RL.LoadShaderFromMemory((sbyte*)vertexSource, (sbyte*)fragmentSource);
         }
         // raylib answers a failed compile with its default shader.
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            log.Error($"The shader '{name}' does not compile (see the GL log above); the plain sprite is drawn.");
+            log.Error($"The shader '{name}' does not compile (see the GL log above); {fallback}.");
             return null;
         }
         return new CompiledShader(shader);
+    }
+
+    private string? ReadSource(string name, string extension, string fallback)
+    {
+        var file = Path.Combine(shaderFolder, name + extension);
+        if (!File.Exists(file))
+        {
+            log.Error($"The shader '{name}' is missing ({file}); {fallback}.");
+            return null;
+        }
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The shader '{name}' cannot be read: {error.Message}; {fallback}.");
+            return null;
+        }
     }
 }

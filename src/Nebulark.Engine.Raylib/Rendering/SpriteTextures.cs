@@ -11,6 +11,8 @@ namespace Nebulark.Engine.Raylib.Rendering;
 /// <summary>
 /// GPU textures of sprites at the pixel sizes they are drawn at: SVG files under the asset folder, and
 /// the PNG and SVG images of asset packages ("package:" paths, read from <see cref="SpriteSources"/>).
+/// PNG files under the asset folder (sprite sheets, surface maps) are loaded once at their own size,
+/// whatever size they are drawn at.
 /// Sizes are rounded up to a step so a tween that grows a sprite re-rasterises it every few pixels, not
 /// every frame; textures nobody drew for a while are released, and a package's as soon as it is unloaded.
 /// A missing or broken picture is logged once and then draws as nothing. With a <see cref="RasterCache"/>,
@@ -35,6 +37,7 @@ internal sealed class SpriteTextures : IDisposable
     private readonly ConcurrentQueue<string> removed = new();
     private readonly string assetRoot;
     private readonly DebugLog log;
+    private readonly TraceLog? trace;
     private readonly double keepSeconds;
     private double now;
     private double lastSweep;
@@ -46,9 +49,10 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>Creates the cache for files under <paramref name="assetRoot"/> and the package images in <paramref name="sources"/>.</summary>
-    public SpriteTextures(string assetRoot, SpriteSources sources, DebugLog log, double keepSeconds = 10.0, RasterCache? cache = null)
+    public SpriteTextures(string assetRoot, SpriteSources sources, DebugLog log, double keepSeconds = 10.0, RasterCache? cache = null, TraceLog? trace = null)
     {
         this.cache = cache;
+        this.trace = trace;
         this.assetRoot = assetRoot;
         this.sources = sources;
         this.log = log;
@@ -94,14 +98,24 @@ internal sealed class SpriteTextures : IDisposable
             var found = packages.Find(path);
             if (found?.Picture is not { } picture)
             {
-                ReportOnce(path, found is null
-                    ? $"The picture '{path}' is missing: no loaded package holds it."
-                    : $"The picture '{path}' cannot be drawn: {found.Problem}.");
+                if (found is null)
+                {
+                    ReportOnce(path, $"The picture '{path}' is missing: no loaded package holds it.");
+                    trace?.WriteOnce("Missing picture: " + path);
+                }
+                else
+                {
+                    ReportOnce(path, $"The picture '{path}' cannot be drawn: {found.Problem}.");
+                }
                 return false;
             }
             packaged = picture;
             width = Math.Min(width, found.MaxWidth);
             height = Math.Min(height, found.MaxHeight);
+        }
+        if (packaged is null && IsPng(path))
+        {
+            return TryGetPng(path, out texture);
         }
         var key = (path, width, height);
         if (textures.TryGetValue(key, out var entry))
@@ -128,9 +142,15 @@ internal sealed class SpriteTextures : IDisposable
         {
             reported.Add(path);
             var file = Resolve(path);
-            log.Error(File.Exists(file)
-                ? $"The picture '{path}' cannot be drawn: {rasterizer.LastError ?? "not a usable SVG"}"
-                : $"The picture '{path}' is missing ({file}).");
+            if (File.Exists(file))
+            {
+                log.Error($"The picture '{path}' cannot be drawn: {rasterizer.LastError ?? "not a usable SVG"}");
+            }
+            else
+            {
+                log.Error($"The picture '{path}' is missing ({file}).");
+                trace?.WriteOnce("Missing picture: " + path);
+            }
             return false;
         }
         textures[key] = new Entry { Texture = texture, LastUsed = now };
@@ -177,6 +197,51 @@ internal sealed class SpriteTextures : IDisposable
         rasterizer.Dispose();
         packages.Dispose();
         cache?.Dispose();
+    }
+
+    private static bool IsPng(string path) => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+
+    private unsafe bool TryGetPng(string path, out Texture2D texture)
+    {
+        texture = default;
+        // One texture per file at its own size, keyed with zero sides.
+        var key = (path, 0, 0);
+        if (textures.TryGetValue(key, out var entry))
+        {
+            entry.LastUsed = now;
+            texture = entry.Texture;
+            return true;
+        }
+        if (reported.Contains(path))
+        {
+            return false;
+        }
+        var file = Resolve(path);
+        if (!File.Exists(file))
+        {
+            reported.Add(path);
+            log.Error($"The picture '{path}' is missing ({file}).");
+            return false;
+        }
+        var image = RL.LoadImage(file);
+        if (image.Data != null && image.Width > 0 && image.Height > 0 && image.Width <= MAX_SIDE && image.Height <= MAX_SIDE)
+        {
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            RL.ImageAlphaPremultiply(ref image);
+            texture = RL.LoadTextureFromImage(image);
+        }
+        var size = $"{image.Width} × {image.Height}";
+        RL.UnloadImage(image);
+        if (texture.Id == 0)
+        {
+            reported.Add(path);
+            log.Error($"The picture '{path}' cannot be drawn: not a readable PNG of at most {MAX_SIDE} pixels a side (read {size}).");
+            return false;
+        }
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        textures[key] = new Entry { Texture = texture, LastUsed = now };
+        return true;
     }
 
     private string Resolve(string path) => Path.Combine(assetRoot, path.Replace('/', Path.DirectorySeparatorChar));

@@ -26,6 +26,7 @@ public class Host
     public Host(PreferenceStore preferences)
     {
         Log = new DebugLog();
+        Trace = new TraceLog(Log);
         Clock = new Clock();
         Routines = new RoutineRunner(Clock, Log);
         Tweens = new TweenRunner(Clock, Log);
@@ -33,10 +34,14 @@ public class Host
         Preferences = preferences;
         Events = new Ui.EventSystem(this);
         AddFrameSystem(Events);
+        AddFrameSystem(new SceneTrace());
     }
 
     /// <summary>The debug log.</summary>
     public DebugLog Log { get; }
+
+    /// <summary>The trace of the run: fixed lines for scripts and tests, written only while it is switched on.</summary>
+    public TraceLog Trace { get; }
 
     /// <summary>The scaled and unscaled clocks.</summary>
     public Clock Clock { get; }

@@ -18,6 +18,9 @@ public interface ICanvasRenderer
     /// <summary>Draws the live particles of an emitter.</summary>
     void DrawParticles(ParticleEmitter emitter, in DrawItem item);
 
+    /// <summary>Draws a mesh with its material into the node's rectangle; a renderer that cannot draws nothing.</summary>
+    void DrawMesh(MeshRenderer mesh, in DrawItem item) { }
+
     /// <summary>Restricts drawing to <paramref name="canvasRect"/> intersected with the current clip.</summary>
     void PushClip(Rect canvasRect);
 

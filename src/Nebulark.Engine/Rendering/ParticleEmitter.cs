@@ -4,9 +4,11 @@ using Nebulark.Engine.Ui;
 namespace Nebulark.Engine.Rendering;
 
 /// <summary>
-/// Emits sprite particles from the node's centre: a rate per second, a start size, speed and lifetime
-/// (each drawn from a closed range), a colour that fades out over the lifetime. Simulated on the scaled
-/// clock (or unscaled), kept in a fixed pool so a steady emitter allocates nothing.
+/// Emits sprite particles from the node's centre, or from a circle or its rim round it: a rate per second,
+/// a start size, speed, spin and lifetime (each drawn from a closed range); over its life a particle grows
+/// by <see cref="EndSizeFactor"/>, turns from <see cref="Graphic.Color"/> to <see cref="EndColor"/>, fades in
+/// over <see cref="FadeIn"/> of its life and out over the rest. Simulated on the scaled clock (or unscaled),
+/// kept in a pool of <see cref="MaxParticles"/> made once, so a steady emitter allocates nothing.
 /// </summary>
 public sealed class ParticleEmitter : Graphic
 {
@@ -25,9 +27,11 @@ public sealed class ParticleEmitter : Graphic
         public float Lifetime;
         /// <summary>Rotation in degrees.</summary>
         public float Rotation;
+        /// <summary>Spin in degrees per second.</summary>
+        public float AngularVelocity;
     }
 
-    private Particle[] particles = new Particle[64];
+    private Particle[] particles = [];
     private float emitDebt;
 
     /// <summary>Creates an emitter; particles catch no hits.</summary>
@@ -50,6 +54,42 @@ public sealed class ParticleEmitter : Graphic
 
     /// <summary>Radius of the circle particles start in.</summary>
     public float ShapeRadius { get; set; }
+
+    /// <summary>Whether particles start on the circle's rim rather than anywhere inside it.</summary>
+    public bool EmitFromEdge { get; set; }
+
+    /// <summary>
+    /// Whether particles leave from the rim outwards (away from the centre, within <see cref="Spread"/>)
+    /// instead of along <see cref="Direction"/>.
+    /// </summary>
+    public bool Radial { get; set; }
+
+    /// <summary>Whether a particle's up side points the way it travels (a flare standing on the rim), instead of a random turn.</summary>
+    public bool AlignToDirection { get; set; }
+
+    /// <summary>
+    /// How far a particle's picture stands off its position along its up side, as a share of its size:
+    /// 0 centres it, 0.5 puts its bottom edge on the position (a flare's foot on the rim).
+    /// </summary>
+    public float PivotOffset { get; set; }
+
+    /// <summary>Slowest and fastest spin, degrees per second.</summary>
+    public Vector2 AngularSpeed { get; set; }
+
+    /// <summary>Size at the end of a particle's life as a multiple of its start size.</summary>
+    public float EndSizeFactor { get; set; } = 1f;
+
+    /// <summary>The tint at the end of a particle's life; null keeps <see cref="Graphic.Color"/>.</summary>
+    public Color? EndColor { get; set; }
+
+    /// <summary>Share of its life (0 to 1) a particle takes to fade in; it fades out over the rest.</summary>
+    public float FadeIn { get; set; }
+
+    /// <summary>Whether particles add their light to what lies beneath instead of covering it.</summary>
+    public bool Additive { get; set; }
+
+    /// <summary>Sets every start size to <paramref name="size"/>.</summary>
+    public void SetStartSize(float size) => StartSize = new Vector2(size, size);
 
     /// <summary>Direction of travel in degrees (0 = right, 90 = up) and the spread around it.</summary>
     public float Direction { get; set; } = 90f;
@@ -95,6 +135,48 @@ public sealed class ParticleEmitter : Graphic
         Simulate(delta);
     }
 
+    /// <summary>Runs <paramref name="seconds"/> of emission at once, so a field that should already be there is.</summary>
+    public void Prewarm(float seconds, float step = 1f / 30f)
+    {
+        for (var time = 0f; time < seconds; time += step)
+        {
+            Simulate(MathF.Min(step, seconds - time));
+        }
+    }
+
+    /// <summary>A particle's opacity now, 0 to 1: fading in over <see cref="FadeIn"/> of its life, then out.</summary>
+    public float AlphaOf(in Particle particle)
+    {
+        if (particle.Lifetime <= 0f)
+        {
+            return 0f;
+        }
+        var t = Math.Clamp(particle.Age / particle.Lifetime, 0f, 1f);
+        var fadeIn = Math.Clamp(FadeIn, 0f, 0.99f);
+        return t < fadeIn ? t / fadeIn : (1f - t) / (1f - fadeIn);
+    }
+
+    /// <summary>A particle's size now, its start size grown towards <see cref="EndSizeFactor"/>.</summary>
+    public float SizeOf(in Particle particle)
+    {
+        var t = particle.Lifetime > 0f ? Math.Clamp(particle.Age / particle.Lifetime, 0f, 1f) : 1f;
+        return particle.Size * (1f + (EndSizeFactor - 1f) * t);
+    }
+
+    /// <summary>A particle's tint now, opacity not included.</summary>
+    public Color ColorOf(in Particle particle)
+    {
+        if (EndColor is not { } end)
+        {
+            return Color;
+        }
+        var t = particle.Lifetime > 0f ? Math.Clamp(particle.Age / particle.Lifetime, 0f, 1f) : 1f;
+        return Color.Lerp(Color, end, t);
+    }
+
+    /// <summary>The largest size any particle reaches, for drawing its picture sharp enough.</summary>
+    public float LargestSize => StartSize.Y * MathF.Max(1f, EndSizeFactor);
+
     /// <summary>Advances the particles by <paramref name="delta"/> seconds and emits what the rate asks for.</summary>
     public void Simulate(float delta)
     {
@@ -109,6 +191,7 @@ public sealed class ParticleEmitter : Graphic
                 continue;
             }
             p.Position += p.Velocity * delta;
+            p.Rotation += p.AngularVelocity * delta;
         }
         if (!Emitting || RateOverTime <= 0f)
         {
@@ -134,19 +217,25 @@ public sealed class ParticleEmitter : Graphic
         }
         if (Count == particles.Length)
         {
-            Array.Resize(ref particles, Math.Min(particles.Length * 2, Math.Max(MaxParticles, 1)));
+            // The whole pool at once: growing it bit by bit would allocate while the emitter runs.
+            Array.Resize(ref particles, Math.Max(MaxParticles, Count + 1));
         }
-        var angle = (Direction + RandomSource.Range(-Spread, Spread)) * MathF.PI / 180f;
-        var heading = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         var startAngle = RandomSource.Range(0f, MathF.Tau);
-        var startRadius = ShapeRadius * MathF.Sqrt(RandomSource.Range(0f, 1f));
+        var outwards = new Vector2(MathF.Cos(startAngle), MathF.Sin(startAngle));
+        var startRadius = EmitFromEdge ? ShapeRadius : ShapeRadius * MathF.Sqrt(RandomSource.Range(0f, 1f));
+        var baseDirection = Radial ? startAngle * (180f / MathF.PI) : Direction;
+        var direction = baseDirection + RandomSource.Range(-Spread, Spread);
+        var angle = direction * MathF.PI / 180f;
+        var heading = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         particles[Count++] = new Particle
         {
-            Position = new Vector2(MathF.Cos(startAngle), MathF.Sin(startAngle)) * startRadius,
+            Position = outwards * startRadius,
             Velocity = heading * RandomSource.Range(StartSpeed.X, StartSpeed.Y),
             Size = RandomSource.Range(StartSize.X, StartSize.Y),
             Lifetime = MathF.Max(0.01f, RandomSource.Range(StartLifetime.X, StartLifetime.Y)),
-            Rotation = RandomSource.Range(0f, 360f),
+            // Up (90°) along the heading when aligned.
+            Rotation = AlignToDirection ? direction - 90f : RandomSource.Range(0f, 360f),
+            AngularVelocity = RandomSource.Range(AngularSpeed.X, AngularSpeed.Y),
         };
     }
 }

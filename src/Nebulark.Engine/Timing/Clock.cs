@@ -9,6 +9,7 @@ public sealed class Clock
     private const float SMOOTHING = 0.2f;
 
     private float timeScale = 1f;
+    private float gameSpeed = 1f;
 
     /// <summary>Scaled seconds since the host started.</summary>
     public float Time { get; private set; }
@@ -36,6 +37,17 @@ public sealed class Clock
     }
 
     /// <summary>
+    /// A fixed factor of the scaled clock on top of <see cref="TimeScale"/> (a developer's fast or slow run):
+    /// scaled time advances by real time × time scale × game speed, so a time scale of 0 still stops it and
+    /// the unscaled clock keeps real time. Values that are not above 0 read as 1.
+    /// </summary>
+    public float GameSpeed
+    {
+        get => gameSpeed;
+        set => gameSpeed = value > 0f && float.IsFinite(value) ? value : 1f;
+    }
+
+    /// <summary>
     /// Longest real frame that is counted; a stall (debugger, window drag) must not fast-forward the game.
     /// </summary>
     public float MaxDeltaTime { get; set; } = 0.1f;
@@ -54,7 +66,7 @@ public sealed class Clock
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         UnscaledTime += realDelta;
-        DeltaTime = realDelta * timeScale;
+        DeltaTime = realDelta * timeScale * gameSpeed;
         Time += DeltaTime;
         SmoothDeltaTime = FrameCount == 1 ? DeltaTime : SmoothDeltaTime + (DeltaTime - SmoothDeltaTime) * SMOOTHING;
     }

@@ -2,9 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Nebulark.Engine;
 using Nebulark.Engine.Nodes;
-using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Rendering;
-using Nebulark.Engine.Storage;
 using Nebulark.Engine.Ui;
 using SkiaSharp;
 
@@ -14,16 +12,11 @@ namespace Nebulark.EndToEnd.Tests.Window;
 /// A scene drawn by the real renderer in a window of this test process (540 × 960, half the canvas), read
 /// back from a screenshot. Window pixel (x, y) shows canvas point (2x, 1920 - 2y).
 /// </summary>
-public sealed class RenderedScene : IDisposable
+public sealed class RenderedScene : WindowShot
 {
-    private readonly XvfbDisplay display = new();
-    private readonly string assets = Directory.CreateTempSubdirectory("nebulark-render-").FullName;
-
-    public RenderedScene()
+    public RenderedScene() : base("nebulark-render-")
     {
-        // Native code reads the C environment, which Environment.SetEnvironmentVariable does not change.
-        SetNative("DISPLAY", display.Name);
-        SetNative("LIBGL_ALWAYS_SOFTWARE", "1");
+        var assets = Assets;
         CopyFonts();
         File.WriteAllText(Path.Combine(assets, "square.svg"), """
             <svg xmlns="http://www.w3.org/2000/svg" width="40" height="40" viewBox="0 0 40 40">
@@ -35,33 +28,8 @@ public sealed class RenderedScene : IDisposable
         Directory.CreateDirectory(Path.Combine(assets, "shaders"));
         File.WriteAllText(Path.Combine(assets, "shaders", "broken.fs"), "#version 330\nvoid main() { nonsense }\n");
 
-        using var host = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { AssetRoot = assets, TargetFps = 0, VSync = false });
-        host.Log.Sink = Log.Add;
-        host.Scenes.Register("Probe", scene => Build(scene.Root));
-        host.Scenes.LoadSceneAsync("Probe");
-        for (var i = 0; i < 10; i++)
-        {
-            host.Frame(1f / 60f);
-        }
-        var file = Path.Combine(assets, "shot.png");
-        host.SaveScreenshot(file);
-        host.Frame(1f / 60f);
-        Shot = SKBitmap.Decode(file);
+        Take(Build);
     }
-
-    public SKBitmap Shot { get; }
-
-    public List<string> Log { get; } = [];
-
-    public void Dispose()
-    {
-        Shot.Dispose();
-        display.Dispose();
-        Directory.Delete(assets, true);
-    }
-
-    /// <summary>The pixel showing a canvas point.</summary>
-    public SKColor At(float canvasX, float canvasY) => Shot.GetPixel((int)(canvasX / 2f), (int)((Node.CANVAS_HEIGHT - canvasY) / 2f));
 
     private static void Build(Node root)
     {
@@ -110,18 +78,10 @@ public sealed class RenderedScene : IDisposable
         });
     }
 
-    private static Node Place(Node root, string name, float x, float y, float width, float height)
-    {
-        var node = root.AddChild(name);
-        node.AnchorMin = node.AnchorMax = Vector2.Zero;
-        node.AnchoredPosition = new Vector2(x, y);
-        node.SizeDelta = new Vector2(width, height);
-        return node;
-    }
 
     private void CopyFonts()
     {
-        var target = Directory.CreateDirectory(Path.Combine(assets, "fonts")).FullName;
+        var target = Directory.CreateDirectory(Path.Combine(Assets, "fonts")).FullName;
         foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")))
         {
             File.Copy(file, Path.Combine(target, Path.GetFileName(file)));
@@ -206,12 +166,15 @@ public sealed class RendererWindowTests : IClassFixture<RenderedScene>
     }
 
     [Fact]
-    public void Missing_and_broken_art_draws_nothing_and_is_logged_once()
+    public void Missing_and_broken_art_draws_nothing_and_is_logged_once_and_only_missing_art_is_traced()
     {
         AssertNear(Black, scene.At(900f, 1400f));
         AssertNear(Black, scene.At(900f, 1200f));
-        Assert.Single(scene.Log, l => l.Contains("missing.svg", StringComparison.Ordinal));
+        Assert.Single(scene.Log, l => l.StartsWith("ERROR", StringComparison.Ordinal) && l.Contains("missing.svg", StringComparison.Ordinal));
         Assert.Single(scene.Log, l => l.Contains("broken.svg", StringComparison.Ordinal));
+        Assert.Single(scene.Log, l => l.Contains("Missing picture", StringComparison.Ordinal));
+        Assert.Contains("Missing picture: missing.svg", scene.Log);
+        Assert.Single(scene.Log, l => l == "Frame: first");
         // A shader that does not compile leaves the plain sprite.
         Assert.Single(scene.Log, l => l.Contains("shader 'broken'", StringComparison.Ordinal));
         AssertNear(SKColor.Parse("#0000FF"), scene.At(900f, 200f));
