@@ -20,10 +20,10 @@ public static class FractionSelectionScene
     /// <summary>Key of the line that stands in for next while fewer than two factions are in.</summary>
     public const string NOT_ENOUGH_KEY = "FractionSelection.NotEnough";
 
-    // The welcome's cards: the own cards at 0.6 of their size, fanned round the middle of the stage, the outer
+    // The welcome's cards: the own cards at half their size, fanned round the middle of the stage, the outer
     // ones lower and turned further out.
-    private const float CARD_SCALE = 0.6f;
-    private const float CARD_SPREAD = 232f;
+    private const float CARD_SCALE = 0.5f;
+    private const float CARD_SPREAD = 236f;
     private const float CARD_DROP = 28f;
     private const float CARD_TILT = 7f;
 

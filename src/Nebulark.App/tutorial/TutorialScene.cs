@@ -110,7 +110,8 @@ public abstract class TutorialScene : Screen
             step.Init();
         }
         var isForwards = Manager.IsForwardsSwitch;
-        currentStepIndex = isForwards ? 0 : steps.Count - 1;
+        currentStepIndex = RequestedStep() is { } requested ? Math.Clamp(requested - 1, 0, steps.Count - 1)
+            : isForwards ? 0 : steps.Count - 1;
         for (var i = 0; i < currentStepIndex; i++)
         {
             steps[i].FastForward();
@@ -299,6 +300,10 @@ public abstract class TutorialScene : Screen
         base.OnSwitchRefused();
         CurrentStep.Show(!wasLeavingForwards);
     }
+
+    /// <summary>The step (from 1) a developer asked this scene to open on, when it is the screen the run opened with.</summary>
+    private int? RequestedStep() =>
+        Manager.DeveloperOptions is { Step: { } step, Scene: { } scene } && scene == SceneName ? step : null;
 
     private bool IsReady => !isChangingStep && !IsLeaving && steps.Count > 0 && panelGroup.Interactable;
 

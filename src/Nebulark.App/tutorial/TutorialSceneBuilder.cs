@@ -37,7 +37,7 @@ public sealed class TutorialSceneBuilder
     public const float FRACTION_ICON_SIZE = 112f;
 
     /// <summary>Top of the band of step text.</summary>
-    public static readonly float TextTop = HEADLINE_TOP + TextStyles.Headline.LinesHeight(1) + Styles.GapSmall;
+    public static readonly float TextTop = HEADLINE_TOP + StepHeadline.LinesHeight(1) + Styles.GapSmall;
 
     /// <summary>Height of the band of step text.</summary>
     public static readonly float TextHeight = StepText.LinesHeight(TEXT_LINES);
@@ -64,6 +64,9 @@ public sealed class TutorialSceneBuilder
         Stage = stage;
         this.steps = steps;
     }
+
+    /// <summary>The look of a step's headline: a title, so that the longest of them keeps within the margins in every language.</summary>
+    public static TextStyle StepHeadline => TextStyles.Title;
 
     /// <summary>The look of a step's text: body text, centred under the headline.</summary>
     public static TextStyle StepText => TextStyles.Body with { Alignment = TextAnchor.UpperCenter };
@@ -106,8 +109,8 @@ public sealed class TutorialSceneBuilder
         var stepName = name ?? typeof(TStep).Name;
         var keyPrefix = "Tutorial." + typeof(TStep).Name;
         var panel = steps.Child(stepName).Stretch().Fading(out var fade);
-        panel.Child("Headline").TopBand(HEADLINE_TOP, TextStyles.Headline.LinesHeight(1), Styles.ScreenMargin, Styles.ScreenMargin)
-            .Text(TextStyles.Headline, headlineKey ?? keyPrefix + ".Headline").Out(out LocalizedText headline);
+        panel.Child("Headline").TopBand(HEADLINE_TOP, StepHeadline.LinesHeight(1), Styles.ScreenMargin, Styles.ScreenMargin)
+            .Text(StepHeadline, headlineKey ?? keyPrefix + ".Headline").Out(out LocalizedText headline);
         panel.Child("Text").TopBand(TextTop, TextHeight, Styles.ScreenMargin, Styles.ScreenMargin)
             .Text(StepText, textKey ?? keyPrefix + ".Text", textArguments).Out(out LocalizedText text);
         var picture = panel.Child("Picture").TopBand(StageTop, StageHeight);
