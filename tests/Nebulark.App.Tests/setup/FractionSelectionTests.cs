@@ -14,7 +14,7 @@ public class FractionSelectionTests
     /// <summary>The core scene and "FractionSelection" between stand-ins for the screens around it.</summary>
     private sealed class Screen
     {
-        public Screen(bool tutorial = false, bool help = false, int[]? selected = null)
+        public Screen(bool tutorial = false, bool help = false, int[]? selected = null, bool forwards = true)
         {
             Core = new CoreFixture(null, "Start", SceneNames.GAME_BOARD, SceneNames.LEVEL_SELECTION);
             Manager.DoReset();
@@ -25,7 +25,7 @@ public class FractionSelectionTests
                 Manager.SelectedFractions = [.. selected.Select(i => Manager.fractions[i])];
             }
             Core.Open("Start");
-            Core.SwitchAndSettle(SceneNames.FRACTION_SELECTION);
+            Core.SwitchAndSettle(SceneNames.FRACTION_SELECTION, forwards);
             Host.Advance(0.6f);
         }
 
@@ -232,5 +232,18 @@ public class FractionSelectionTests
         Assert.IsType<FractionSelection1>(step);
         Assert.False(screen.Manager.settingsButton!.Node.ActiveSelf);
         Assert.False(screen.Manager.controls!.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void Back_from_the_rules_scenes_opens_the_choice_with_the_welcome_seen_and_the_choice_kept()
+    {
+        var screen = new Screen(tutorial: true, selected: [0, 3], forwards: false);
+
+        Assert.Equal(1, screen.Scene.CurrentStepIndex);
+        Assert.IsType<FractionSelection2>(screen.Scene.CurrentStep);
+        Assert.Equal([true, false, false, true], screen.Switches);
+        var welcome = (FractionSelection1)screen.Scene.steps[0];
+        Assert.Equal(1f, welcome.cards[^1].Node.GetComponent<CanvasGroup>()!.Alpha, 0.01f);
+        Assert.True(screen.Next.ActiveSelf);
     }
 }

@@ -246,4 +246,23 @@ public class TutorialSceneTests
         Assert.Equal(handsBack ? 1 : 0, round.HandBacks);
         Assert.Equal(handsBack ? "Round" : "After", rules.Core.Active);
     }
+
+    [Fact]
+    public void A_factions_step_wears_its_colours_names_it_and_hides_the_help_back_button_while_shown()
+    {
+        var rules = new RulesFixture();
+        rules.OpenAsHelp();
+        var broods = rules.Manager.fractions[2];
+        var back = rules.Manager.help!.backButtonTransitionable!;
+        var step = rules.Scene.steps[1].Node.GetComponent<FractionTutorialStep>()!;
+
+        rules.Press(Key.Right);
+        Assert.False(back.Node.ActiveSelf);
+        Assert.Equal(broods.color, step.borderTop.Color);
+        Assert.Equal(broods.icon, step.fractionIcon.Sprite);
+        Assert.Equal([broods.EmphasizedName], step.text.Arguments);
+
+        rules.Press(Key.Right);
+        Assert.True(back.Node.ActiveSelf);
+    }
 }
