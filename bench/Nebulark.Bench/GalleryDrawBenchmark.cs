@@ -4,7 +4,6 @@ using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Rendering;
-using Nebulark.Engine.Storage;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.Bench;
@@ -47,12 +46,7 @@ public class GalleryDrawBenchmark
     [GlobalSetup(Target = nameof(WindowFrame))]
     public void SetUpWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException("No DISPLAY: run the window benchmark under Xvfb (see the class remarks).");
-        }
-        window = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { TargetFps = 0, VSync = false });
-        window.Log.Enabled = false;
+        window = BenchWindow.Open();
         Open(window);
         // Warm up: scene live, textures rasterised, atlases built.
         for (var i = 0; i < 120; i++)

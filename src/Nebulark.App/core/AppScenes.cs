@@ -20,6 +20,7 @@ public static class AppScenes
         scenes.Register(SceneNames.DASHBOARD, DashboardScene.Build);
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
         scenes.Register(SceneNames.APP_UPDATE, AppUpdateScene.Build);
+        scenes.Register(SceneNames.FRACTION_SELECTION, Setup.FractionSelectionScene.Build);
         scenes.Register(SceneNames.CREDITS, CreditsScene.Build);
         return start;
     }

@@ -39,7 +39,7 @@ public static class Choices
             t.Checkmark = chosen;
             t.Group = group;
         });
-        return WithFocusRing(tile, toggle, Styles.Sprites.ButtonOutline);
+        return tile.WithFocusRing(toggle, Styles.Sprites.ButtonOutline);
     }
 
     /// <summary>
@@ -84,7 +84,7 @@ public static class Choices
             s.onLabel = on;
         });
         toggle.OnValueChanged.AddListener(look.OnValueChanged);
-        return WithFocusRing(row, toggle, Styles.Sprites.ButtonOutline);
+        return row.WithFocusRing(toggle, Styles.Sprites.ButtonOutline);
     }
 
     private static NodeBuilder Mark(NodeBuilder parent, string name, string labelKey, object?[]? arguments, Sprite box, Sprite mark, ToggleGroup? group, bool isOn)
@@ -101,10 +101,14 @@ public static class Choices
             t.Group = group;
             t.IsOn = isOn;
         });
-        return WithFocusRing(row, toggle, Styles.Sprites.ButtonOutline);
+        return row.WithFocusRing(toggle, Styles.Sprites.ButtonOutline);
     }
 
-    private static NodeBuilder WithFocusRing(NodeBuilder control, Selectable selectable, Sprite sprite)
+    /// <summary>
+    /// The focus ring of a control built from the kit's pieces (a tab, a switch of a screen's own): a child in the
+    /// outline of <paramref name="sprite"/> just outside it, shown while the keyboard has <paramref name="selectable"/>.
+    /// </summary>
+    public static NodeBuilder WithFocusRing(this NodeBuilder control, Selectable selectable, Sprite sprite)
     {
         control.With<ControlSound>(c => c.control = selectable);
         var outset = -Buttons.FOCUS_OUTSET;

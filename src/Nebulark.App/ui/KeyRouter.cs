@@ -52,6 +52,16 @@ public sealed class KeyRouter : IFrameSystem
         return router;
     });
 
+    /// <summary>
+    /// Gives <paramref name="control"/> the focus with its ring shown, as the keyboard would: for a key that
+    /// leads to a control ("1" on the faction screen focuses that faction's switch).
+    /// </summary>
+    public void ShowFocus(Node control)
+    {
+        IsFocusVisible = true;
+        Focus(control);
+    }
+
     internal void Add(KeyLayer layer)
     {
         if (!layers.Contains(layer))

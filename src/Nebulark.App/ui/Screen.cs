@@ -63,6 +63,29 @@ public abstract class Screen : KeyLayer
         return true;
     }
 
+    /// <summary>
+    /// Fades the screen out and, when the fade has completed, removes its scene from the top of the others
+    /// (an overlay scene such as a help topic): the scene beneath becomes active again. A second call while the
+    /// screen is leaving is refused: false.
+    /// </summary>
+    protected bool Pop() => HandOver(Manager.PopActiveScene);
+
+    /// <summary>
+    /// Fades the screen out and hands the fade to <paramref name="takeAway"/>, which removes the screen once it is
+    /// done (the live round taking its lesson back). A second call while the screen is leaving is refused: false.
+    /// </summary>
+    protected bool HandOver(Action<IWait> takeAway)
+    {
+        if (isLeaving)
+        {
+            return false;
+        }
+        isLeaving = true;
+        LayerPanel.Group.Interactable = false;
+        takeAway(LayerPanel.Hide(UsesRealTime).WaitForCompletion());
+        return true;
+    }
+
     /// <summary>The switch was refused (the session has logged why) and the screen stays: by default it fades back in.</summary>
     protected virtual void OnSwitchRefused() => LayerPanel.Show(UsesRealTime);
 
