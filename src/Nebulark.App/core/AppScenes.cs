@@ -21,9 +21,11 @@ public static class AppScenes
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
         scenes.Register(SceneNames.APP_UPDATE, AppUpdateScene.Build);
         scenes.Register(SceneNames.TUTORIAL, Setup.TutorialQuestionScene.Build);
+        scenes.Register(SceneNames.FRACTION_SELECTION, Setup.FractionSelectionScene.Build);
         scenes.Register(SceneNames.LEVEL_SELECTION, Setup.LevelSelectionScene.Build);
         scenes.Register(SceneNames.LEVEL_PROGRESS, Setup.LevelProgressScene.Build);
         scenes.Register(SceneNames.GAME_START, Setup.GameStartScene.Build);
+        scenes.Register(SceneNames.CREDITS, CreditsScene.Build);
         return start;
     }
 }

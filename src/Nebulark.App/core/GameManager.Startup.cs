@@ -275,6 +275,7 @@ public sealed partial class GameManager
         Host.Log.Write("Start-up: no usable answer; the connection error offers retry and offline play.");
         isConnectionErrorShown = true;
         progressBar?.StopProgress();
+        Ui.UiSounds.Play(Node.Host, SoundLibrary.PopUpOpen);
         connectionError?.Show(false);
     }
 

@@ -30,9 +30,10 @@ public sealed class ErrorMessage : Transitionable
     /// <summary>The running or last shake, for a test to look at.</summary>
     internal Tween? Punch => punch;
 
-    /// <summary>Shows <paramref name="errorMessage"/> and fades the line in on scaled time.</summary>
+    /// <summary>Shows <paramref name="errorMessage"/> and fades the line in on scaled time, with the sound of refused input.</summary>
     public Tween Show(string errorMessage)
     {
+        UiSounds.Play(Node.Host, SoundLibrary.ErrorBuzz);
         if (text is not null)
         {
             text.Content = errorMessage;

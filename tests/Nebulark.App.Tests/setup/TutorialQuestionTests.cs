@@ -4,6 +4,8 @@ using Nebulark.App.Setup;
 using Nebulark.App.Ui;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.Ui;
+// The tests of the rules scenes live in a namespace named Tutorial.
+using TutorialQuestion = Nebulark.App.Setup.Tutorial;
 
 namespace Nebulark.App.Tests.Setup;
 
@@ -30,18 +32,18 @@ public class TutorialQuestionTests
 
     [Theory]
     [InlineData(1, "TutorialQuestion.Headline", "TutorialQuestion.TextRound1", 0f)]
-    [InlineData(2, "TutorialQuestion.HeadlineRound2", "TutorialQuestion.TextRound2", Tutorial.ROUND_2_TEXT_RISE)]
+    [InlineData(2, "TutorialQuestion.HeadlineRound2", "TutorialQuestion.TextRound2", TutorialQuestion.ROUND_2_TEXT_RISE)]
     [InlineData(5, "TutorialQuestion.Headline", "TutorialQuestion.Text", 0f)]
     public void The_question_and_its_text_follow_the_round(int round, string headline, string text, float rise)
     {
         var screen = new SetupScreen("de").Game(rounds: 0, round: round).Open(SceneNames.TUTORIAL);
-        var tutorial = screen.Screen<Tutorial>();
+        var tutorial = screen.Screen<TutorialQuestion>();
 
         Assert.Equal(screen.Text(headline), tutorial.headline.Node.GetComponent<Text>()!.Content);
         Assert.Equal(screen.Text(text), tutorial.text.Node.GetComponent<Text>()!.Content);
         Assert.NotEqual("", screen.Text(text));
         // The text's authored place leaves room below the headline for the rise of round 2.
-        Assert.Equal(new Vector2(0f, rise - Tutorial.ROUND_2_TEXT_RISE), tutorial.textBox!.AnchoredPosition);
+        Assert.Equal(new Vector2(0f, rise - TutorialQuestion.ROUND_2_TEXT_RISE), tutorial.textBox!.AnchoredPosition);
     }
 
     [Fact]
@@ -94,7 +96,7 @@ public class TutorialQuestionTests
 
         Assert.Equal(SceneNames.TUTORIAL, screen.Active);
         Assert.Contains(screen.Log, l => l.Contains("Switch to 'FractionSelection' failed", StringComparison.Ordinal));
-        Assert.True(AppScreen.IsShown(screen.Screen<Tutorial>().transitionable));
+        Assert.True(AppScreen.IsShown(screen.Screen<TutorialQuestion>().transitionable));
         Assert.Equal(ControlButton.PositionCentred, settings.Node.AnchoredPosition);
         Assert.Equal(Vector2.One, settings.Node.Scale);
         screen.Click("YesButton"); // the question takes an answer again
