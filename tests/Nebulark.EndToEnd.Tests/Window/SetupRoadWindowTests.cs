@@ -81,8 +81,9 @@ public sealed class SetupRoadWindowTests : IClassFixture<XvfbDisplay>, IDisposab
         Assert.True(program.WaitForLine(l => l.StartsWith(START_LINE, StringComparison.Ordinal), Reaction), program.Transcript);
 
         var lines = program.Lines.ToList();
-        var scenes = lines.Where(l => l.StartsWith("Scene: ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["Scene: Core", "Scene: Dashboard", "Scene: Tutorial", "Scene: FractionSelection", "Scene: LevelSelection", "Scene: GameStart"], scenes);
+        // Between two screens the core scene is the active one for a moment.
+        var screens = lines.Where(l => l.StartsWith("Scene: ", StringComparison.Ordinal) && l != "Scene: Core").ToList();
+        Assert.Equal(["Scene: Dashboard", "Scene: Tutorial", "Scene: FractionSelection", "Scene: LevelSelection", "Scene: GameStart"], screens);
         Assert.DoesNotContain(lines, l => l.StartsWith("Missing text: ", StringComparison.Ordinal) || l.StartsWith("Missing picture: ", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.StartsWith("Request: ", StringComparison.Ordinal)); // offline: nothing is sent
         program.Terminate();
