@@ -8,12 +8,12 @@ namespace Nebulark.App.Tests.Setup;
 
 /// <summary>
 /// The core scene with its texts and the shipped factions and levels, the real set-up screens beside it and
-/// plain stand-ins for the screens they lead to, except those named <c>missing</c>; "Game" is left out, so a
-/// switch to it is refused as today.
+/// plain stand-ins for the screens they lead to, except those named <c>missing</c> (or the real dashboard and
+/// faction screens for the whole road); "Game" is left out, so a switch to it is refused as today.
 /// A game is set up as a demo game would be, then a screen is opened on it.
 /// </summary>
-internal sealed class SetupScreen(string language = "en", string? discoveryUrl = null, string[]? missing = null)
-    : AppScreen(discoveryUrl, language, null, "setup-screen-tests", 8, scenes => RegisterScenes(scenes, missing ?? []))
+internal sealed class SetupScreen(string language = "en", string? discoveryUrl = null, string[]? missing = null, bool realRoad = false)
+    : AppScreen(discoveryUrl, language, null, "setup-screen-tests", 8, scenes => RegisterScenes(scenes, missing ?? [], realRoad))
 {
     /// <summary>Screens the set-up screens lead to that these tests stand in for.</summary>
     public static readonly string[] StandIns = [SceneNames.FRACTION_SELECTION, SceneNames.DASHBOARD];
@@ -58,8 +58,15 @@ internal sealed class SetupScreen(string language = "en", string? discoveryUrl =
         Settle();
     }
 
-    private static void RegisterScenes(SceneManager scenes, string[] missing)
+    private static void RegisterScenes(SceneManager scenes, string[] missing, bool realRoad)
     {
+        if (realRoad)
+        {
+            // The whole road from the dashboard, as the app has it.
+            scenes.Register(SceneNames.DASHBOARD, App.Account.DashboardScene.Build);
+            scenes.Register(SceneNames.FRACTION_SELECTION, FractionSelectionScene.Build);
+            missing = [.. missing, .. StandIns];
+        }
         scenes.Register(SceneNames.TUTORIAL, TutorialQuestionScene.Build);
         scenes.Register(SceneNames.LEVEL_SELECTION, LevelSelectionScene.Build);
         scenes.Register(SceneNames.LEVEL_PROGRESS, LevelProgressScene.Build);
