@@ -50,20 +50,7 @@ public sealed class LevelSelection : Screen
     }
 
     /// <summary>Left and Right turn the slides.</summary>
-    public override bool OnKey(Key key)
-    {
-        switch (key)
-        {
-            case Key.Left:
-                slideShow.ShowPrevious();
-                return true;
-            case Key.Right:
-                slideShow.ShowNext();
-                return true;
-            default:
-                return false;
-        }
-    }
+    public override bool OnKey(Key key) => slideShow.TurnBy(key);
 
     /// <summary>The next button: the level on display becomes the game's, and the start player follows.</summary>
     public void OnNextClick()
