@@ -166,14 +166,15 @@ internal static class AccountEndpoints
     {
         if (newHash is not null)
         {
-            await store.SetPasswordHashAsync(account.Id, newHash, cancellationToken);
+            // Only over the hash that was checked: a password changed meanwhile must not be undone.
+            await store.ReplacePasswordHashAsync(account.Id, account.PasswordHash, newHash, cancellationToken);
         }
         await store.UpdateClientAsync(account.Id, client.Language, client.Device, client.OperatingSystem, cancellationToken);
         return await AnswerLoggedInAsync(account, emailOld, sessions, cancellationToken);
     }
 
     private static async Task<IResult> AnswerLoggedInAsync(AccountRecord account, string emailOld, Sessions sessions, CancellationToken cancellationToken) =>
-        Answers.Json(new JsonObject
+        Answers.Uncached(new JsonObject
         {
             ["sid"] = await sessions.StartAsync(account.Id, cancellationToken),
             [LOGIN] = LoginAnswer.Build(account, emailOld),

@@ -14,6 +14,12 @@ internal static class Answers
 
     public static IResult Json(JsonObject body) => Results.Text(body.ToJsonString(), "application/json", Encoding.UTF8);
 
+    /// <summary>
+    /// An answer that no cache may keep, for answers that carry a session id: a proxy or the
+    /// client's HTTP cache holding one would hand out a live login.
+    /// </summary>
+    public static IResult Uncached(JsonObject body) => new NoStore(Json(body));
+
     public static IResult Operation(string member, int code) => Json(Member(member, code));
 
     /// <summary>An operation member with its code and further members.</summary>
@@ -28,4 +34,13 @@ internal static class Answers
     }
 
     public static IResult SessionExpired() => Json(new JsonObject { ["error_code"] = SESSION_EXPIRED });
+
+    private sealed class NoStore(IResult answer) : IResult
+    {
+        public Task ExecuteAsync(HttpContext httpContext)
+        {
+            httpContext.Response.Headers.CacheControl = "no-store";
+            return answer.ExecuteAsync(httpContext);
+        }
+    }
 }

@@ -55,11 +55,16 @@ internal static class ProfileEndpoints
         return Answers.Operation(UPDATE_PROFILE, PlainCodes.OK);
     }
 
+    /// <summary>
+    /// Replaces the password only over the hash that was checked, so that of two changes from the
+    /// same current password one wins and the other is answered as a wrong password. The change
+    /// ends every other session: whoever else was logged in may be why it is changed.
+    /// </summary>
     private static async Task<IResult> ChangePassword(
         RequestQuery query, Sessions sessions, IAccountStore store, Passwords passwords, ServerOptions options, CancellationToken cancellationToken)
     {
-        if (await sessions.ResolveAsync(query, cancellationToken) is not { } accountId
-            || await store.GetAccountAsync(accountId, options.TimeProvider.GetUtcNow(), cancellationToken) is not { } account)
+        if (await sessions.ResolveSessionAsync(query, cancellationToken) is not { } session
+            || await store.GetAccountAsync(session.AccountId, options.TimeProvider.GetUtcNow(), cancellationToken) is not { } account)
         {
             return Answers.SessionExpired();
         }
@@ -71,8 +76,9 @@ internal static class ProfileEndpoints
         {
             return Answers.Operation(CHANGE_PASSWORD, ChangePasswordCodes.NEW_PASSWORD_INVALID);
         }
-        await store.SetPasswordHashAsync(accountId, passwords.Hash(newPassword), cancellationToken);
-        return Answers.Operation(CHANGE_PASSWORD, ChangePasswordCodes.OK);
+        return await store.ChangePasswordAsync(account.Id, account.PasswordHash, passwords.Hash(newPassword), session.SessionHash, cancellationToken)
+            ? Answers.Operation(CHANGE_PASSWORD, ChangePasswordCodes.OK)
+            : Answers.Operation(CHANGE_PASSWORD, ChangePasswordCodes.PASSWORD_WRONG);
     }
 
     /// <summary>

@@ -103,8 +103,7 @@ internal static class PageEndpoints
         {
             return InvalidLink(context, account);
         }
-        await store.SetPasswordHashAsync(account.Id, passwords.Hash(password), cancellationToken);
-        await store.DeleteSessionsAsync(account.Id, cancellationToken);
+        await store.ResetPasswordAsync(account.Id, passwords.Hash(password), cancellationToken);
         return HtmlPage.Message(texts, texts.ResetDoneTitle, HtmlPage.Encode(texts.ResetDoneBody));
     }
 

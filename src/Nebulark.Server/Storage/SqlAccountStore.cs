@@ -126,9 +126,6 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
         return found.AccountId;
     }
 
-    public Task DeleteSessionsAsync(long accountId, CancellationToken cancellationToken) =>
-        WriteAsync("DELETE FROM sessions WHERE account_id = @id", cancellationToken, ("id", accountId));
-
     public Task UpdateProfileAsync(long accountId, ProfileUpdate profile, CancellationToken cancellationToken) =>
         WriteAsync(
             "UPDATE accounts SET sex = @sex, firstname = @firstname, lastname = @lastname, dob = @dob, street = @street, zip = @zip, " +
@@ -139,8 +136,32 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
             ("street", profile.Street), ("zip", profile.Zip), ("city", profile.City), ("country", profile.Country),
             ("newsletter", Flag(profile.Newsletter)), ("complemented", Flag(profile.MarkComplemented)), ("id", accountId));
 
-    public Task SetPasswordHashAsync(long accountId, string passwordHash, CancellationToken cancellationToken) =>
-        WriteAsync("UPDATE accounts SET password_hash = @hash WHERE id = @id", cancellationToken, ("hash", passwordHash), ("id", accountId));
+    public Task<bool> ReplacePasswordHashAsync(long accountId, string expectedHash, string newHash, CancellationToken cancellationToken) =>
+        dialect.WriteAsync((connection, transaction) => SwapPasswordHashAsync(connection, transaction, accountId, expectedHash, newHash, cancellationToken), cancellationToken);
+
+    public Task<bool> ChangePasswordAsync(long accountId, string expectedHash, string newHash, string keepSessionHash, CancellationToken cancellationToken) =>
+        dialect.WriteAsync(async (connection, transaction) =>
+        {
+            if (!await SwapPasswordHashAsync(connection, transaction, accountId, expectedHash, newHash, cancellationToken))
+            {
+                return false;
+            }
+            await connection.ExecuteAsync(transaction, "DELETE FROM sessions WHERE account_id = @id AND session_hash <> @keep", cancellationToken,
+                ("id", accountId), ("keep", keepSessionHash));
+            return true;
+        }, cancellationToken);
+
+    public Task ResetPasswordAsync(long accountId, string newHash, CancellationToken cancellationToken) =>
+        dialect.WriteAsync(async (connection, transaction) =>
+        {
+            await connection.ExecuteAsync(transaction, "UPDATE accounts SET password_hash = @hash WHERE id = @id", cancellationToken, ("hash", newHash), ("id", accountId));
+            return await connection.ExecuteAsync(transaction, "DELETE FROM sessions WHERE account_id = @id", cancellationToken, ("id", accountId));
+        }, cancellationToken);
+
+    private static async Task<bool> SwapPasswordHashAsync(
+        DbConnection connection, DbTransaction transaction, long accountId, string expectedHash, string newHash, CancellationToken cancellationToken) =>
+        await connection.ExecuteAsync(transaction, "UPDATE accounts SET password_hash = @new WHERE id = @id AND password_hash = @expected", cancellationToken,
+            ("new", newHash), ("id", accountId), ("expected", expectedHash)) == 1;
 
     public Task AcceptTermsAsync(long accountId, bool privacyPolicy, bool generalTerms, CancellationToken cancellationToken) =>
         WriteAsync(
@@ -236,16 +257,21 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
             "INSERT INTO games (account_id, rounds, created_at) VALUES (@account, @rounds, @now) RETURNING id",
             cancellationToken, ("account", accountId), ("rounds", (long)rounds), ("now", now.ToStored()))), cancellationToken);
 
-    public Task<int?> SaveRoundAsync(long accountId, IReadOnlyList<FactionScore> scores, DateTimeOffset now, CancellationToken cancellationToken) =>
-        dialect.WriteAsync<int?>(async (connection, transaction) =>
+    public Task<RoundSave> SaveRoundAsync(long accountId, IReadOnlyList<FactionScore> scores, DateTimeOffset now, CancellationToken cancellationToken) =>
+        dialect.WriteAsync(async (connection, transaction) =>
         {
-            // The counter on the game row numbers the rounds; its row lock orders two saves of the same game.
+            // The counter on the game row numbers the rounds; its row lock orders two saves of the same
+            // game, so a fixed-length game never takes one round more than it has.
             var game = await connection.SingleAsync<(long Id, long Round)?>(transaction,
-                "UPDATE games SET rounds_saved = rounds_saved + 1 WHERE id = (SELECT MAX(id) FROM games WHERE account_id = @account) RETURNING id, rounds_saved",
+                "UPDATE games SET rounds_saved = rounds_saved + 1 " +
+                "WHERE id = (SELECT MAX(id) FROM games WHERE account_id = @account) AND (rounds = 0 OR rounds_saved < rounds) " +
+                "RETURNING id, rounds_saved",
                 reader => (reader.GetInt64(0), reader.GetInt64(1)), cancellationToken, ("account", accountId));
             if (game is not { } current)
             {
-                return null;
+                var hasGame = await connection.ScalarAsync(transaction, "SELECT 1 FROM games WHERE account_id = @account LIMIT 1", cancellationToken,
+                    ("account", accountId)) is not null;
+                return new RoundSave(hasGame ? RoundSaveOutcome.GameComplete : RoundSaveOutcome.NoGame);
             }
             var roundId = Convert.ToInt64(await connection.ScalarAsync(transaction,
                 "INSERT INTO game_rounds (game_id, round_no, created_at) VALUES (@game, @round, @now) RETURNING id",
@@ -256,7 +282,7 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
                     "INSERT INTO round_scores (round_id, faction_index, score) VALUES (@round, @faction, @score)",
                     cancellationToken, ("round", roundId), ("faction", (long)score.FactionIndex), ("score", (long)score.Score));
             }
-            return (int)current.Round;
+            return new RoundSave(RoundSaveOutcome.Saved, (int)current.Round);
         }, cancellationToken);
 
     public async Task<bool> HasRatedAsync(long accountId, int featureVersion, CancellationToken cancellationToken)
