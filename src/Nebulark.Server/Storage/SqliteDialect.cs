@@ -10,6 +10,8 @@ namespace Nebulark.Server.Storage;
 /// </summary>
 internal sealed class SqliteDialect(string databasePath) : SqlDialect
 {
+    private static readonly string[] JournalSuffixes = ["-wal", "-shm", "-journal"];
+
     private readonly SemaphoreSlim writeLock = new(1, 1);
 
     private readonly string connectionString = new SqliteConnectionStringBuilder
@@ -61,7 +63,15 @@ internal sealed class SqliteDialect(string databasePath) : SqlDialect
 
     public override async Task PrepareAsync(CancellationToken cancellationToken)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(databasePath))!);
+        var fullPath = Path.GetFullPath(databasePath);
+        PrivateFiles.EnsureDirectory(Path.GetDirectoryName(fullPath)!);
+        // SQLite gives the journal files it makes later the mode of the database file, so a private
+        // database keeps its write-ahead log private too; files left by an older server are narrowed.
+        PrivateFiles.EnsureFile(fullPath);
+        foreach (var suffix in JournalSuffixes)
+        {
+            PrivateFiles.RestrictIfPresent(fullPath + suffix);
+        }
         await using var connection = await OpenAsync(cancellationToken);
         await using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA journal_mode=WAL;";
