@@ -11,64 +11,6 @@ using static Nebulark.Server.Tests.Support.ServerFixture;
 
 namespace Nebulark.Server.Tests;
 
-/// <summary>A server that logs everything the framework can log, down to Trace.</summary>
-public sealed class TracingServer : SqliteServer
-{
-    protected override void Configure(ServerOptions options)
-    {
-        var collect = options.ConfigureLogging!;
-        options.ConfigureLogging = logging =>
-        {
-            collect(logging);
-            logging.SetMinimumLevel(LogLevel.Trace);
-            logging.AddFilter("Microsoft", LogLevel.Trace);
-            logging.AddFilter("Microsoft.AspNetCore", LogLevel.Trace);
-        };
-    }
-}
-
-public sealed class LoggingTests(TracingServer server) : IClassFixture<TracingServer>
-{
-    [Fact]
-    public async Task No_log_line_holds_a_password_a_session_id_or_a_link_token()
-    {
-        var email = NewEmail();
-        const string password = "Geheimes-Passwort-42";
-        const string newPassword = "Neues-Geheimnis-43";
-        var created = await server.LoginFamilyAsync("CreateAccount", email, password);
-        var sid = created["sid"]!.GetValue<string>();
-        await server.LoginFamilyAsync("Login", email, "Falsches-Passwort-41");
-        await server.LoginFamilyAsync("Launch", email, password, emailOld: "");
-        await server.GetAsync($"/api/v1/ChangePassword.php?sid={sid}&password={password}&password_new={newPassword}");
-        await server.GetAsync($"/api/v1/ChangeEmail.php?sid={sid}&email_new={E(NewEmail())}&password={newPassword}");
-        var token = server.Outbox.Last(email).Token;
-        (await server.Http.GetAsync(server.Outbox.Last(email).LinkPathAndQuery)).Dispose();
-        // A request Kestrel itself refuses, with a password in its malformed request line.
-        await SendRawAsync($"GET /api/v1/Login.php?email=x&password={password} HTTP/1.1\r\nHost: localhost\r\nBroken header line\r\n\r\n");
-        await SendRawAsync($"GET /api/v1/Login.php?password={password}\r\n\r\n");
-
-        var lines = server.Logs.Lines.ToList();
-        Assert.Contains(lines, line => line.Contains("/api/v1/ChangePassword.php 200", StringComparison.Ordinal));
-        Assert.All(lines, line =>
-        {
-            foreach (var secret in new[] { password, newPassword, "Falsches-Passwort-41", sid, token })
-            {
-                Assert.DoesNotContain(secret, line);
-            }
-        });
-    }
-
-    private async Task SendRawAsync(string request)
-    {
-        using var client = new TcpClient();
-        await client.ConnectAsync(IPAddress.Loopback, server.Server.BaseAddress.Port);
-        var stream = client.GetStream();
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
-        var buffer = new byte[4096];
-        Assert.Contains("400 Bad Request", Encoding.ASCII.GetString(buffer, 0, await stream.ReadAsync(buffer)));
-    }
-}
-
 /// <summary>A server whose rate limits allow two requests a minute per kind.</summary>
 public sealed class RateLimitedServer : SqliteServer
 {

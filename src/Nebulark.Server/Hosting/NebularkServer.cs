@@ -91,7 +91,7 @@ public static class NebularkServer
 
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         options.ConfigureLogging?.Invoke(builder.Logging);
-        builder.Services.SilenceQueryLogging();
+        QueryFreeLoggerFactory.Register(builder.Services);
 
         var services = builder.Services;
         services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
