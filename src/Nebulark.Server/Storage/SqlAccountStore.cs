@@ -24,6 +24,8 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
     // timeout), so that a busy client does not turn every request into a write.
     private static readonly TimeSpan SessionTouchInterval = TimeSpan.FromMinutes(1);
 
+    private static readonly string?[] InsertScoresSqlByCount = new string?[32];
+
     public Task MigrateAsync(CancellationToken cancellationToken) => Schema.MigrateAsync(dialect, cancellationToken);
 
     public async Task<long?> CreateAccountAsync(NewAccount account, CancellationToken cancellationToken)
@@ -276,14 +278,35 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
             var roundId = Convert.ToInt64(await connection.ScalarAsync(transaction,
                 "INSERT INTO game_rounds (game_id, round_no, created_at) VALUES (@game, @round, @now) RETURNING id",
                 cancellationToken, ("game", current.Id), ("round", current.Round), ("now", now.ToStored())));
-            foreach (var score in scores)
+            if (scores.Count > 0)
             {
-                await connection.ExecuteAsync(transaction,
-                    "INSERT INTO round_scores (round_id, faction_index, score) VALUES (@round, @faction, @score)",
-                    cancellationToken, ("round", roundId), ("faction", (long)score.FactionIndex), ("score", (long)score.Score));
+                var values = new (string Name, object? Value)[1 + 2 * scores.Count];
+                values[0] = ("round", roundId);
+                for (var i = 0; i < scores.Count; i++)
+                {
+                    values[1 + 2 * i] = ("f" + i, (long)scores[i].FactionIndex);
+                    values[2 + 2 * i] = ("s" + i, (long)scores[i].Score);
+                }
+                await connection.ExecuteAsync(transaction, InsertScoresSql(scores.Count), cancellationToken, values);
             }
             return new RoundSave(RoundSaveOutcome.Saved, (int)current.Round);
         }, cancellationToken);
+
+    /// <summary>One statement for all of a round's scores; the text depends only on their number, so it is prepared once per number.</summary>
+    private static string InsertScoresSql(int count)
+    {
+        if (count < InsertScoresSqlByCount.Length && InsertScoresSqlByCount[count] is { } cached)
+        {
+            return cached;
+        }
+        var sql = "INSERT INTO round_scores (round_id, faction_index, score) VALUES " +
+            string.Join(", ", Enumerable.Range(0, count).Select(i => $"(@round, @f{i}, @s{i})"));
+        if (count < InsertScoresSqlByCount.Length)
+        {
+            InsertScoresSqlByCount[count] = sql;
+        }
+        return sql;
+    }
 
     public async Task<bool> HasRatedAsync(long accountId, int featureVersion, CancellationToken cancellationToken)
     {

@@ -1,27 +1,51 @@
 using System.Data.Common;
+using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Nebulark.Server.Storage;
 
 /// <summary>
-/// SQLite in write-ahead-log mode: readers never wait, and writers queue on an in-process lock
-/// instead of spinning on SQLite's busy handler, which is the better wait for the one process
-/// that owns the file.
+/// SQLite in write-ahead-log mode. Readers take pooled connections and never wait. Every write
+/// goes to one writer, which owns the only writing connection and lets writes that arrive
+/// together share one transaction and so one commit (group commit): a commit costs the same for
+/// one write as for a hundred. Each write runs inside a savepoint of its own, so one that fails
+/// takes back its own changes only, and no write is reported done before its commit is.
 /// </summary>
-internal sealed class SqliteDialect(string databasePath) : SqlDialect
+internal sealed class SqliteDialect : SqlDialect
 {
+    // Enough to share the commit among every client of a busy server, small enough that the
+    // transaction stays short for the readers' checkpoints.
+    private const int MAX_BATCH = 256;
+
     private static readonly string[] JournalSuffixes = ["-wal", "-shm", "-journal"];
 
-    private readonly SemaphoreSlim writeLock = new(1, 1);
+    private readonly string databasePath;
+    private readonly string connectionString;
+    private readonly Channel<QueuedWrite> queue = Channel.CreateUnbounded<QueuedWrite>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Lazy<Thread> writer;
+    private Exception? failure;
+    private readonly TaskCompletionSource stopped = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private readonly string connectionString = new SqliteConnectionStringBuilder
+    public SqliteDialect(string databasePath)
     {
-        DataSource = databasePath,
-        Mode = SqliteOpenMode.ReadWriteCreate,
-        Pooling = true,
-        ForeignKeys = true,
-        DefaultTimeout = 30,
-    }.ToString();
+        this.databasePath = databasePath;
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = databasePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            ForeignKeys = true,
+            DefaultTimeout = 30,
+        }.ToString();
+        // A thread of its own rather than the thread pool's: under load every pool thread is busy
+        // with requests, and the one piece of work they all wait for must never queue behind them.
+        writer = new Lazy<Thread>(() =>
+        {
+            var thread = new Thread(WriteLoop) { IsBackground = true, Name = "SQLite writer" };
+            thread.Start();
+            return thread;
+        });
+    }
 
     public override string IdentityColumn => "INTEGER PRIMARY KEY AUTOINCREMENT";
 
@@ -29,33 +53,20 @@ internal sealed class SqliteDialect(string databasePath) : SqlDialect
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellationToken);
-        await using (var command = connection.CreateCommand())
-        {
-            // With a write-ahead log this never corrupts the file; a power cut (not a crash of the
-            // server) may lose the last commits. It spares an fsync per commit, which doubles the
-            // rate of score saves.
-            command.CommandText = "PRAGMA synchronous=NORMAL;";
-            await command.ExecuteNonQueryAsync(cancellationToken);
-        }
         return connection;
     }
 
-    public override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken)
+    public override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken)
     {
-        await writeLock.WaitAsync(cancellationToken);
-        try
+        var write = new QueuedWrite<T>(work, cancellationToken);
+        _ = writer.Value;
+        if (!queue.Writer.TryWrite(write))
         {
-            // BEGIN IMMEDIATE (the provider's default) takes the write lock up front, so a transaction
-            // never fails half-way when it turns from reading to writing.
-            return await RunTransactionAsync(
-                (connection, ct) => connection.BeginTransactionAsync(ct),
-                work,
-                cancellationToken);
+            throw failure is null
+                ? new ObjectDisposedException(nameof(SqliteDialect), "The database is closed.")
+                : new InvalidOperationException("The database cannot be written.", failure);
         }
-        finally
-        {
-            writeLock.Release();
-        }
+        return write.Task;
     }
 
     public override Task LockSchemaAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken) =>
@@ -78,11 +89,157 @@ internal sealed class SqliteDialect(string databasePath) : SqlDialect
         await command.ExecuteNonQueryAsync(cancellationToken);
     }
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
-        writeLock.Dispose();
+        queue.Writer.TryComplete();
+        if (writer.IsValueCreated)
+        {
+            await stopped.Task;
+        }
         // Pooled connections keep the file open; a data folder handed back to its owner must be free.
         SqliteConnection.ClearAllPools();
-        return ValueTask.CompletedTask;
+    }
+
+    private void WriteLoop()
+    {
+        try
+        {
+            using var connection = new StatementCachingConnection(connectionString);
+            connection.Open();
+            // Every commit reaches the write-ahead log in the operating system before its writes are
+            // reported done, so no acknowledged write is lost when the server process dies. FULL
+            // adds an fsync per commit against a power cut; one commit per batch keeps that cheap.
+            connection.ExecuteAsync(null, "PRAGMA synchronous=FULL", CancellationToken.None).GetAwaiter().GetResult();
+            var batch = new List<QueuedWrite>(MAX_BATCH);
+            // The store's work is asynchronous in form only: SQLite answers every call at once.
+            while (queue.Reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+            {
+                batch.Clear();
+                while (batch.Count < MAX_BATCH && queue.Reader.TryRead(out var write))
+                {
+                    if (!write.CancelIfRequested())
+                    {
+                        batch.Add(write);
+                    }
+                }
+                if (batch.Count > 0)
+                {
+                    CommitAsync(connection, batch).GetAwaiter().GetResult();
+                }
+            }
+        }
+        catch (Exception exception)
+        {
+            // Only opening the connection can end up here: every write's own failure is its caller's.
+            failure = exception;
+            queue.Writer.TryComplete(exception);
+            while (queue.Reader.TryRead(out var write))
+            {
+                write.Fail(exception);
+            }
+        }
+        finally
+        {
+            stopped.TrySetResult();
+        }
+    }
+
+    /// <summary>Runs the batch in one transaction; when that cannot commit, each write on its own.</summary>
+    private static async Task CommitAsync(StatementCachingConnection connection, List<QueuedWrite> batch)
+    {
+        if (batch.Count > 1 && await TryCommitTogetherAsync(connection, batch))
+        {
+            return;
+        }
+        foreach (var write in batch)
+        {
+            try
+            {
+                await using var transaction = await connection.BeginTransactionAsync();
+                await write.RunAsync(connection, transaction);
+                await transaction.CommitAsync();
+                write.Succeed();
+            }
+            catch (Exception exception)
+            {
+                write.Fail(exception);
+            }
+        }
+    }
+
+    private static async Task<bool> TryCommitTogetherAsync(StatementCachingConnection connection, List<QueuedWrite> batch)
+    {
+        var failures = new Exception?[batch.Count];
+        try
+        {
+            // BEGIN IMMEDIATE (the provider's default) takes the write lock up front, so the
+            // transaction never fails half-way when it turns from reading to writing.
+            await using var transaction = await connection.BeginTransactionAsync();
+            for (var i = 0; i < batch.Count; i++)
+            {
+                // Savepoints by statement rather than through the transaction object, so that the
+                // connection's prepared statements serve them too.
+                await connection.ExecuteAsync(transaction, "SAVEPOINT write", CancellationToken.None);
+                try
+                {
+                    await batch[i].RunAsync(connection, transaction);
+                }
+                catch (Exception exception)
+                {
+                    failures[i] = exception;
+                    // Throws when SQLite has already rolled the whole transaction back (a full disk,
+                    // an I/O error); every write then runs again on its own.
+                    await connection.ExecuteAsync(transaction, "ROLLBACK TO write", CancellationToken.None);
+                }
+                await connection.ExecuteAsync(transaction, "RELEASE write", CancellationToken.None);
+            }
+            await transaction.CommitAsync();
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+        for (var i = 0; i < batch.Count; i++)
+        {
+            if (failures[i] is { } failure)
+            {
+                batch[i].Fail(failure);
+            }
+            else
+            {
+                batch[i].Succeed();
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A write waiting for the writer; its task ends only after its transaction has ended.</summary>
+    private abstract class QueuedWrite
+    {
+        public abstract Task RunAsync(DbConnection connection, DbTransaction transaction);
+
+        public abstract void Succeed();
+
+        public abstract void Fail(Exception exception);
+
+        /// <summary>Gives the write up before it starts when its caller no longer waits for it.</summary>
+        public abstract bool CancelIfRequested();
+    }
+
+    private sealed class QueuedWrite<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken) : QueuedWrite
+    {
+        // Callers continue on the thread pool, never on the writer.
+        private readonly TaskCompletionSource<T> completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T result = default!;
+
+        public Task<T> Task => completion.Task;
+
+        public override async Task RunAsync(DbConnection connection, DbTransaction transaction) => result = await work(connection, transaction);
+
+        public override void Succeed() => completion.TrySetResult(result);
+
+        public override void Fail(Exception exception) => completion.TrySetException(exception);
+
+        public override bool CancelIfRequested() => cancellationToken.IsCancellationRequested && completion.TrySetCanceled(cancellationToken);
     }
 }
