@@ -35,6 +35,23 @@ internal static class Answers
 
     public static IResult SessionExpired() => Json(new JsonObject { ["error_code"] = SESSION_EXPIRED });
 
+    /// <summary>HTTP 429 with the whole seconds to wait in Retry-After; the app treats it like a lost connection.</summary>
+    public static IResult RetryLater(TimeSpan wait) => new TooManyRequests(wait);
+
+    /// <summary>Retry-After in whole seconds, rounded up and never 0, so that a client waiting that long is let through.</summary>
+    public static string RetryAfterSeconds(TimeSpan wait) =>
+        Math.Max(1, (long)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private sealed class TooManyRequests(TimeSpan wait) : IResult
+    {
+        public Task ExecuteAsync(HttpContext httpContext)
+        {
+            httpContext.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+            httpContext.Response.Headers.RetryAfter = RetryAfterSeconds(wait);
+            return Task.CompletedTask;
+        }
+    }
+
     private sealed class NoStore(IResult answer) : IResult
     {
         public Task ExecuteAsync(HttpContext httpContext)

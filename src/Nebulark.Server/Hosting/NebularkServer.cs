@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.HttpOverrides;
 using Nebulark.Server.Accounts;
 using Nebulark.Server.Api;
 using Nebulark.Server.Assets;
+using Nebulark.Server.Limits;
 using Nebulark.Server.Mail;
 using Nebulark.Server.Pages;
 using Nebulark.Server.Storage;
@@ -100,6 +101,8 @@ public static class NebularkServer
         services.AddSingleton<IAccountStore>(_ => CreateStore(options));
         services.AddSingleton<Passwords>();
         services.AddSingleton<Sessions>();
+        services.AddSingleton<PasswordGuard>();
+        services.AddSingleton<WindowLimits>();
         services.AddSingleton<MailDelivery>();
         services.AddSingleton<AccountMail>();
         services.AddSingleton<PublicAddress>();

@@ -88,6 +88,23 @@ internal interface IAccountStore
     /// <summary>Records an address given on a promo account's coupon screen; once per account and address.</summary>
     Task SavePromoSubscriptionAsync(long accountId, string email, string emailKey, DateTimeOffset now, CancellationToken cancellationToken);
 
-    /// <summary>Removes idle sessions and expired links and settles address changes whose time has run out.</summary>
-    Task SweepAsync(DateTimeOffset now, TimeSpan sessionIdleTimeout, CancellationToken cancellationToken);
+    /// <summary>
+    /// Reads a limit's counter (zero hits when there is none), stores the counter that
+    /// <paramref name="decide"/> makes of it and returns its verdict, in one transaction: callers of
+    /// every server instance take turns on the same counter.
+    /// </summary>
+    Task<T> UpdateCounterAsync<T>(string counterKey, Func<LimitCounter, (LimitCounter Next, T Verdict)> decide, CancellationToken cancellationToken);
+
+    /// <summary>Whether the account logged in successfully from the client address at or after <paramref name="since"/>.</summary>
+    Task<bool> IsTrustedAddressAsync(long accountId, string address, DateTimeOffset since, CancellationToken cancellationToken);
+
+    /// <summary>Records a successful login of the account from the client address.</summary>
+    Task TrustAddressAsync(long accountId, string address, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Removes idle sessions, expired links, counters untouched since <paramref name="countersBefore"/>
+    /// and addresses trusted last before <paramref name="trustBefore"/>, and settles address changes
+    /// whose time has run out.
+    /// </summary>
+    Task SweepAsync(DateTimeOffset now, TimeSpan sessionIdleTimeout, DateTimeOffset countersBefore, DateTimeOffset trustBefore, CancellationToken cancellationToken);
 }

@@ -331,10 +331,46 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
             "ON CONFLICT (account_id, email_key) DO NOTHING",
             cancellationToken, ("account", accountId), ("email", email), ("key", emailKey), ("now", now.ToStored()));
 
-    public async Task SweepAsync(DateTimeOffset now, TimeSpan sessionIdleTimeout, CancellationToken cancellationToken)
+    public Task<T> UpdateCounterAsync<T>(string counterKey, Func<LimitCounter, (LimitCounter Next, T Verdict)> decide, CancellationToken cancellationToken) =>
+        dialect.WriteAsync(async (connection, transaction) =>
+        {
+            // A row to lock first: without one, two instances would both start from zero.
+            await connection.ExecuteAsync(transaction,
+                "INSERT INTO limit_counters (counter_key, hits, stamp) VALUES (@key, 0, 0) ON CONFLICT (counter_key) DO NOTHING",
+                cancellationToken, ("key", counterKey));
+            var current = await connection.SingleAsync(transaction,
+                "SELECT hits, stamp FROM limit_counters WHERE counter_key = @key" + dialect.LockRowsClause,
+                reader => new LimitCounter(reader.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(1))),
+                cancellationToken, ("key", counterKey));
+            var (next, verdict) = decide(current);
+            if (next != current)
+            {
+                await connection.ExecuteAsync(transaction, "UPDATE limit_counters SET hits = @hits, stamp = @stamp WHERE counter_key = @key",
+                    cancellationToken, ("hits", next.Hits), ("stamp", next.Stamp.ToStored()), ("key", counterKey));
+            }
+            return verdict;
+        }, cancellationToken);
+
+    public async Task<bool> IsTrustedAddressAsync(long accountId, string address, DateTimeOffset since, CancellationToken cancellationToken)
+    {
+        await using var connection = await dialect.OpenAsync(cancellationToken);
+        return await connection.ScalarAsync(null,
+            "SELECT 1 FROM trusted_addresses WHERE account_id = @account AND address = @address AND last_success_at >= @since",
+            cancellationToken, ("account", accountId), ("address", address), ("since", since.ToStored())) is not null;
+    }
+
+    public Task TrustAddressAsync(long accountId, string address, DateTimeOffset now, CancellationToken cancellationToken) =>
+        WriteAsync(
+            "INSERT INTO trusted_addresses (account_id, address, last_success_at) VALUES (@account, @address, @now) " +
+            "ON CONFLICT (account_id, address) DO UPDATE SET last_success_at = excluded.last_success_at",
+            cancellationToken, ("account", accountId), ("address", address), ("now", now.ToStored()));
+
+    public async Task SweepAsync(DateTimeOffset now, TimeSpan sessionIdleTimeout, DateTimeOffset countersBefore, DateTimeOffset trustBefore, CancellationToken cancellationToken)
     {
         await WriteAsync("DELETE FROM sessions WHERE last_seen_at < @oldest", cancellationToken, ("oldest", (now - sessionIdleTimeout).ToStored()));
         await WriteAsync("DELETE FROM links WHERE expires_at <= @now", cancellationToken, ("now", now.ToStored()));
+        await WriteAsync("DELETE FROM limit_counters WHERE stamp < @before", cancellationToken, ("before", countersBefore.ToStored()));
+        await WriteAsync("DELETE FROM trusted_addresses WHERE last_success_at < @before", cancellationToken, ("before", trustBefore.ToStored()));
         var expired = new List<long>();
         await using (var connection = await dialect.OpenAsync(cancellationToken))
         await using (var command = connection.Command(null, "SELECT id FROM accounts WHERE email_change_expires_at <= @now", ("now", now.ToStored())))
