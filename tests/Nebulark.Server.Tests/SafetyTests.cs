@@ -30,15 +30,27 @@ public sealed class RateLimitTests(RateLimitedServer server) : IClassFixture<Rat
     [InlineData("PasswordForgotten.php?email=someone%40example.com")]
     public async Task Each_limited_request_answers_429_past_its_limit_while_others_go_on(string request)
     {
-        var statuses = new List<HttpStatusCode>();
+        var answers = new List<(HttpStatusCode, bool)>();
         for (var i = 0; i < 3; i++)
         {
             using var response = await server.Http.GetAsync("/api/v1/" + request);
-            statuses.Add(response.StatusCode);
+            answers.Add((response.StatusCode, response.Headers.RetryAfter?.Delta is { TotalSeconds: >= 1 and <= 60 }));
         }
-        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], statuses);
+        Assert.Equal([(HttpStatusCode.OK, false), (HttpStatusCode.OK, false), (HttpStatusCode.TooManyRequests, true)], answers);
         Assert.True((await server.GetAsync("/api/discovery/1"))["api_supported"]!.GetValue<bool>());
     }
+}
+
+public sealed class ClientAddressTests
+{
+    [Theory]
+    [InlineData("203.0.113.7", "203.0.113.7")]
+    [InlineData("::ffff:203.0.113.7", "203.0.113.7")]
+    [InlineData("2001:db8:1:2:aaaa:bbbb:cccc:dddd", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:2::1", "2001:db8:1:2::/64")]
+    [InlineData("::1", "::/64")]
+    public void Limits_count_an_ipv6_client_by_its_network(string address, string counted) =>
+        Assert.Equal(counted, Limits.ClientAddress.Of(IPAddress.Parse(address)));
 }
 
 /// <summary>A server with a public address and two API levels.</summary>

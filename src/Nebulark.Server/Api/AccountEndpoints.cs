@@ -87,7 +87,7 @@ internal static class AccountEndpoints
     /// unconfirmed and not complemented, mails the activation link and logs it in.
     /// </summary>
     private static async Task<IResult> CreateAccount(
-        RequestQuery query, IAccountStore store, Passwords passwords, Sessions sessions, AccountMail mail, ServerOptions options,
+        HttpContext context, RequestQuery query, IAccountStore store, Passwords passwords, Sessions sessions, AccountMail mail, ServerOptions options,
         CancellationToken cancellationToken)
     {
         if (!query.TryText("email", InputRules.EMAIL_MAX_LENGTH, out var email)
@@ -115,6 +115,8 @@ internal static class AccountEndpoints
         }
         var account = await store.GetAccountAsync(accountId.Value, now, cancellationToken)
             ?? throw new InvalidOperationException("A new account could not be read back.");
+        // Whoever chose the password is its owner as much as one who logs in with it later.
+        await store.TrustAddressAsync(account.Id, ClientAddress.Of(context), now, cancellationToken);
         // A failed mail leaves the account in place; the player can ask for the link again from the profile.
         await mail.TrySendAddressConfirmationAsync(account, cancellationToken);
         return await AnswerLoggedInAsync(account, "", sessions, cancellationToken);
