@@ -179,6 +179,9 @@ public sealed class HostingTests
             ["NEBULARK_Server__RateLimits__Login__PermitLimit"] = "7",
             ["NEBULARK_Server__Mail__SmtpHost"] = "smtp.example.com",
             ["NEBULARK_Server__Urls"] = "http://127.0.0.1:9000",
+            ["NEBULARK_Server__RateLimits__MailPerAddress__Window"] = "02:00:00",
+            ["NEBULARK_Server__PasswordFailures__Account__FreeFailures"] = "2",
+            ["NEBULARK_Server__PasswordFailures__Address__MaxDelay"] = "00:00:30",
         };
         try
         {
@@ -191,6 +194,9 @@ public sealed class HostingTests
             Assert.Equal((TimeSpan.FromMinutes(90), "1,3", 7, TimeSpan.FromMinutes(1), "smtp.example.com", "http://127.0.0.1:9001"),
                 (options.SessionIdleTimeout, string.Join(",", options.SupportedApiLevels), options.RateLimits.Login.PermitLimit, options.RateLimits.Login.Window,
                     options.Mail.SmtpHost, options.Urls));
+            Assert.Equal((5, TimeSpan.FromHours(2), 2, TimeSpan.FromMinutes(15), 10, TimeSpan.FromSeconds(30)),
+                (options.RateLimits.MailPerAddress.PermitLimit, options.RateLimits.MailPerAddress.Window, options.PasswordFailures.Account.FreeFailures,
+                    options.PasswordFailures.Account.MaxDelay, options.PasswordFailures.Address.FreeFailures, options.PasswordFailures.Address.MaxDelay));
 
             Environment.SetEnvironmentVariable("NEBULARK_Server__SessionIdleTimeout", "a month");
             var error = Assert.Throws<InvalidOperationException>(() => ServerConfiguration.ToOptions(ServerConfiguration.Build(new Dictionary<string, string?>(), Path.GetTempPath())));

@@ -74,12 +74,8 @@ internal static class AccountEndpoints
         }
         var account = await FindCurrentAsync(store, email, clock.GetUtcNow(), cancellationToken);
         var verdict = await guard.CheckAsync(account, InputRules.EmailKey(email), password, ClientAddress.Of(context), cancellationToken);
-        return verdict.Outcome switch
-        {
-            PasswordOutcome.Right => await LoggedInAsync(account!, verdict.NewHash, account!.EmailOld ?? "", client, store, sessions, cancellationToken),
-            PasswordOutcome.Limited => Answers.RetryLater(verdict.RetryAfter),
-            _ => Answers.Operation(LOGIN, LoginCodes.WRONG_CREDENTIALS),
-        };
+        return Answers.Refusal(verdict, LOGIN, LoginCodes.WRONG_CREDENTIALS)
+            ?? await LoggedInAsync(account!, verdict.NewHash, account!.EmailOld ?? "", client, store, sessions, cancellationToken);
     }
 
     /// <summary>

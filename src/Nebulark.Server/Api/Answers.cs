@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using Nebulark.Server.Limits;
 
 namespace Nebulark.Server.Api;
 
@@ -34,6 +35,17 @@ internal static class Answers
     }
 
     public static IResult SessionExpired() => Json(new JsonObject { ["error_code"] = SESSION_EXPIRED });
+
+    /// <summary>
+    /// The answer to a password check that did not pass: 429 when it was not made for the failures
+    /// before it, the operation's own wrong-password code when it failed; null for a right password.
+    /// </summary>
+    public static IResult? Refusal(PasswordVerdict verdict, string member, int wrongPasswordCode) => verdict.Outcome switch
+    {
+        PasswordOutcome.Limited => RetryLater(verdict.RetryAfter),
+        PasswordOutcome.Wrong => Operation(member, wrongPasswordCode),
+        _ => null,
+    };
 
     /// <summary>HTTP 429 with the whole seconds to wait in Retry-After; the app treats it like a lost connection.</summary>
     public static IResult RetryLater(TimeSpan wait) => new TooManyRequests(wait);

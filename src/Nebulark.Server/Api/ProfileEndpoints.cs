@@ -75,12 +75,9 @@ internal static class ProfileEndpoints
             return Answers.Operation(CHANGE_PASSWORD, ChangePasswordCodes.PASSWORD_WRONG);
         }
         var verdict = await guard.CheckAsync(account, account.EmailKey, current, ClientAddress.Of(context), cancellationToken);
-        switch (verdict.Outcome)
+        if (Answers.Refusal(verdict, CHANGE_PASSWORD, ChangePasswordCodes.PASSWORD_WRONG) is { } refusal)
         {
-            case PasswordOutcome.Limited:
-                return Answers.RetryLater(verdict.RetryAfter);
-            case PasswordOutcome.Wrong:
-                return Answers.Operation(CHANGE_PASSWORD, ChangePasswordCodes.PASSWORD_WRONG);
+            return refusal;
         }
         if (!query.TryText("password_new", InputRules.PASSWORD_MAX_LENGTH, out var newPassword) || newPassword.Length < options.MinPasswordLength)
         {
@@ -120,12 +117,9 @@ internal static class ProfileEndpoints
             return Answers.Operation(CHANGE_EMAIL, ChangeEmailCodes.PASSWORD_TOO_SHORT);
         }
         var verdict = await guard.CheckAsync(account, account.EmailKey, password, ClientAddress.Of(context), cancellationToken);
-        switch (verdict.Outcome)
+        if (Answers.Refusal(verdict, CHANGE_EMAIL, ChangeEmailCodes.PASSWORD_WRONG) is { } refusal)
         {
-            case PasswordOutcome.Limited:
-                return Answers.RetryLater(verdict.RetryAfter);
-            case PasswordOutcome.Wrong:
-                return Answers.Operation(CHANGE_EMAIL, ChangeEmailCodes.PASSWORD_WRONG);
+            return refusal;
         }
         if (!query.TryText("email_new", InputRules.EMAIL_MAX_LENGTH, out var email) || !InputRules.IsValidEmail(email))
         {
