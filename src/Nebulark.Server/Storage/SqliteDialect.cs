@@ -144,10 +144,15 @@ internal sealed class SqliteDialect : SqlDialect
         }
     }
 
-    /// <summary>Runs the batch in one transaction; when that cannot commit, each write on its own.</summary>
+    /// <summary>
+    /// Commits the batch in one transaction. Writes seldom fail, so they first run one after another
+    /// as they are; only when one throws does the batch run again with a savepoint around each write,
+    /// and when even that cannot commit, each write runs in a transaction of its own.
+    /// </summary>
     private static async Task CommitAsync(StatementCachingConnection connection, List<QueuedWrite> batch)
     {
-        if (batch.Count > 1 && await TryCommitTogetherAsync(connection, batch))
+        if (batch.Count > 1
+            && (await TryCommitTogetherAsync(connection, batch, isolated: false) || await TryCommitTogetherAsync(connection, batch, isolated: true)))
         {
             return;
         }
@@ -167,7 +172,12 @@ internal sealed class SqliteDialect : SqlDialect
         }
     }
 
-    private static async Task<bool> TryCommitTogetherAsync(StatementCachingConnection connection, List<QueuedWrite> batch)
+    /// <summary>
+    /// Runs every write of the batch in one transaction and commits it; false when that did not
+    /// work out and the transaction was rolled back. Without <paramref name="isolated"/>, a write
+    /// that throws gives the batch up; with it, the write takes back its own changes only.
+    /// </summary>
+    private static async Task<bool> TryCommitTogetherAsync(StatementCachingConnection connection, List<QueuedWrite> batch, bool isolated)
     {
         var failures = new Exception?[batch.Count];
         try
@@ -177,21 +187,27 @@ internal sealed class SqliteDialect : SqlDialect
             await using var transaction = await connection.BeginTransactionAsync();
             for (var i = 0; i < batch.Count; i++)
             {
-                // Savepoints by statement rather than through the transaction object, so that the
-                // connection's prepared statements serve them too.
-                await connection.ExecuteAsync(transaction, "SAVEPOINT write", CancellationToken.None);
+                if (isolated)
+                {
+                    // Savepoints by statement rather than through the transaction object, so that the
+                    // connection's prepared statements serve them too.
+                    await connection.ExecuteAsync(transaction, "SAVEPOINT write", CancellationToken.None);
+                }
                 try
                 {
                     await batch[i].RunAsync(connection, transaction);
                 }
-                catch (Exception exception)
+                catch (Exception exception) when (isolated)
                 {
                     failures[i] = exception;
                     // Throws when SQLite has already rolled the whole transaction back (a full disk,
                     // an I/O error); every write then runs again on its own.
                     await connection.ExecuteAsync(transaction, "ROLLBACK TO write", CancellationToken.None);
                 }
-                await connection.ExecuteAsync(transaction, "RELEASE write", CancellationToken.None);
+                if (isolated)
+                {
+                    await connection.ExecuteAsync(transaction, "RELEASE write", CancellationToken.None);
+                }
             }
             await transaction.CommitAsync();
         }
