@@ -7,9 +7,9 @@ namespace Nebulark.Server.Storage;
 /// <summary>
 /// SQLite in write-ahead-log mode. Readers take pooled connections and never wait. Every write
 /// goes to one writer, which owns the only writing connection and lets writes that arrive
-/// together share one transaction and so one commit (group commit): a commit costs the same for
-/// one write as for a hundred. Each write runs inside a savepoint of its own, so one that fails
-/// takes back its own changes only, and no write is reported done before its commit is.
+/// together share one transaction and so one commit (group commit): a commit, fsync included,
+/// costs the same for one write as for a hundred. A write that fails takes back its own changes
+/// only, and no write is reported done before its commit is.
 /// </summary>
 internal sealed class SqliteDialect : SqlDialect
 {
