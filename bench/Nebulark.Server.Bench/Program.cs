@@ -44,6 +44,13 @@ var server = await NebularkServer.StartAsync(new ServerOptions
     DataDirectory = dataDirectory,
     PostgresConnectionString = postgres,
     RateLimits = new RateLimitOptions { Login = unlimited, Launch = unlimited, CreateAccount = unlimited, PasswordForgotten = unlimited },
+    // Every client is the one loopback address, with hundreds of checks under way at once; each
+    // still takes and gives back its attempt in the store, as on a real server.
+    PasswordFailures = new PasswordFailureOptions
+    {
+        Account = new PasswordFailureRule(int.MaxValue, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)),
+        Address = new PasswordFailureRule(int.MaxValue, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)),
+    },
     ConfigureLogging = logging => logging.ClearProviders(),
 });
 try
