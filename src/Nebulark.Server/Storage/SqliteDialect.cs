@@ -20,7 +20,8 @@ internal sealed class SqliteDialect : SqlDialect
     private static readonly string[] JournalSuffixes = ["-wal", "-shm", "-journal"];
 
     private readonly string databasePath;
-    private readonly string connectionString;
+    private readonly string readerConnectionString;
+    private readonly string writerConnectionString;
     private readonly Channel<QueuedWrite> queue = Channel.CreateUnbounded<QueuedWrite>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Lazy<Thread> writer;
     private Exception? failure;
@@ -29,14 +30,18 @@ internal sealed class SqliteDialect : SqlDialect
     public SqliteDialect(string databasePath)
     {
         this.databasePath = databasePath;
-        connectionString = new SqliteConnectionStringBuilder
+        var connection = new SqliteConnectionStringBuilder
         {
             DataSource = databasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
-            ForeignKeys = true,
             DefaultTimeout = 30,
-        }.ToString();
+        };
+        // Only the writer changes rows, so only its connection pays for the foreign-key checks,
+        // which a pooled connection would otherwise switch on anew at every open.
+        readerConnectionString = connection.ToString();
+        connection.ForeignKeys = true;
+        writerConnectionString = connection.ToString();
         // A thread of its own rather than the thread pool's: under load every pool thread is busy
         // with requests, and the one piece of work they all wait for must never queue behind them.
         writer = new Lazy<Thread>(() =>
@@ -51,7 +56,7 @@ internal sealed class SqliteDialect : SqlDialect
 
     public override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken)
     {
-        var connection = new SqliteConnection(connectionString);
+        var connection = new SqliteConnection(readerConnectionString);
         await connection.OpenAsync(cancellationToken);
         return connection;
     }
@@ -104,7 +109,7 @@ internal sealed class SqliteDialect : SqlDialect
     {
         try
         {
-            using var connection = new StatementCachingConnection(connectionString);
+            using var connection = new StatementCachingConnection(writerConnectionString);
             connection.Open();
             // Every commit reaches the write-ahead log in the operating system before its writes are
             // reported done, so no acknowledged write is lost when the server process dies. FULL
