@@ -1,10 +1,7 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
-using System.Text;
 using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.Logging;
 using Nebulark.Server.Hosting;
 using Nebulark.Server.Tests.Support;
 using static Nebulark.Server.Tests.Support.ServerFixture;
