@@ -18,5 +18,7 @@ public static class AppScenes
         scenes.Register(SceneNames.DASHBOARD, DashboardScene.Build);
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
         scenes.Register(SceneNames.APP_UPDATE, AppUpdateScene.Build);
+        scenes.Register(SceneNames.SCORE_INPUT, Scoring.ScoreInputScene.Build);
+        scenes.Register(SceneNames.RESULTS, Scoring.ResultsScene.Build);
     }
 }

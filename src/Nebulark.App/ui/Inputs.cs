@@ -24,10 +24,13 @@ public static class Inputs
 
     /// <summary>
     /// An input of a form, <see cref="Styles.InputHeight"/> high: <paramref name="contentType"/> says what it takes
-    /// (a password shows dots), <paramref name="characterLimit"/> how much (0: no limit).
+    /// (a password shows dots), <paramref name="characterLimit"/> how much (0: no limit). A number to be read
+    /// from afar takes <see cref="TextStyles.Number"/> as <paramref name="valueStyle"/>, centred.
     /// </summary>
-    public static NodeBuilder Input(this NodeBuilder parent, string name, string placeholderKey, ContentType contentType, Sprite? icon = null, int characterLimit = 0)
+    public static NodeBuilder Input(this NodeBuilder parent, string name, string placeholderKey, ContentType contentType, Sprite? icon = null, int characterLimit = 0,
+        TextStyle? valueStyle = null)
     {
+        var style = valueStyle ?? TextStyles.Input;
         var node = parent.Child(name).Height(Styles.InputHeight).Image(Styles.Sprites.Input, Color.White);
         var textLeft = TEXT_INSET;
         if (icon is not null)
@@ -35,8 +38,8 @@ public static class Inputs
             node.Child("Icon").Anchor(0f, 0.5f).At(Styles.Gap, 0f).Size(Styles.IconSize, Styles.IconSize).Decoration(icon, Styles.TextMuted, preserveAspect: true);
             textLeft = Styles.Gap + Styles.IconSize + Styles.GapSmall;
         }
-        node.Child("Text").Stretch(textLeft, 0f, TEXT_INSET, 0f).Text(TextStyles.Input).Out(out Text text);
-        node.Child("Placeholder").Stretch(textLeft, 0f, TEXT_INSET, 0f).Text(TextStyles.Placeholder, placeholderKey).Out(out Text placeholder);
+        node.Child("Text").Stretch(textLeft, 0f, TEXT_INSET, 0f).Text(style).Out(out Text text);
+        node.Child("Placeholder").Stretch(textLeft, 0f, TEXT_INSET, 0f).Text(style with { Color = TextStyles.Placeholder.Color }, placeholderKey).Out(out Text placeholder);
         var focus = node.Child("Focus").Stretch().Decoration(Styles.Sprites.InputFocus, Color.White).Active(false);
         node.Child("ErrorBorder").Stretch().Decoration(Styles.Sprites.InputError, Color.White).Fading(out var errorBorder);
         errorBorder.Init(false);
@@ -45,6 +48,39 @@ public static class Inputs
             f.TextComponent = text;
             f.Placeholder = placeholder;
             f.ContentType = contentType;
+            f.LineType = LineType.SingleLine;
+            f.CharacterLimit = characterLimit;
+            f.CaretColor = Styles.Accent;
+            f.SelectionColor = Styles.AccentSoft;
+        });
+        node.With<FocusFrame>(f =>
+        {
+            f.control = input;
+            f.frame = focus.Node;
+        });
+        return node.With<ValidatedInputField>(v =>
+        {
+            v.inputField = input;
+            v.errorBorder = errorBorder;
+        });
+    }
+
+    /// <summary>
+    /// A cell of a table that is edited in place: its number (or text) in <paramref name="style"/> on the table
+    /// itself, the focus frame while it is edited and the error frame while its value is refused. It takes the
+    /// pointer over its whole rectangle; the caller places and sizes it.
+    /// </summary>
+    public static NodeBuilder CellInput(this NodeBuilder parent, string name, TextStyle style, int characterLimit = 0)
+    {
+        var node = parent.Child(name).HitArea();
+        node.Child("Text").Stretch(Styles.GapSmall, 0f, Styles.GapSmall, 0f).Text(style).Out(out Text text);
+        var focus = node.Child("Focus").Stretch().Decoration(Styles.Sprites.InputFocus, Color.White).Active(false);
+        node.Child("ErrorBorder").Stretch().Decoration(Styles.Sprites.InputError, Color.White).Fading(out var errorBorder);
+        errorBorder.Init(false);
+        node.With(out InputField input, f =>
+        {
+            f.TextComponent = text;
+            f.ContentType = ContentType.Standard;
             f.LineType = LineType.SingleLine;
             f.CharacterLimit = characterLimit;
             f.CaretColor = Styles.Accent;
