@@ -20,5 +20,9 @@ public static class AppScenes
         scenes.Register(SceneNames.APP_UPDATE, AppUpdateScene.Build);
         scenes.Register(SceneNames.SCORE_INPUT, Scoring.ScoreInputScene.Build);
         scenes.Register(SceneNames.RESULTS, Scoring.ResultsScene.Build);
+        scenes.Register(SceneNames.VICTORY, Scoring.VictoryScene.Build);
+        scenes.Register(SceneNames.PROMO_COUPON, PromoCouponScene.Build);
+        scenes.Register(SceneNames.ADVERTISEMENT, AdvertisementScene.Build);
+        scenes.Register(SceneNames.FEEDBACK, FeedbackScene.Build);
     }
 }

@@ -10,6 +10,9 @@ namespace Nebulark.App.Scoring;
 /// </summary>
 public static class ScoringArt
 {
+    // The faction names as the art's file names spell them, in faction order; first, as the arrays below are made from it.
+    private static readonly string[] FactionFileNames = ["sirians", "cyborgs", "broods", "mechs"];
+
     /// <summary>Backgrounds of the victory slides, by faction index: the faction's haze and rays; text belongs in the calm middle.</summary>
     public static readonly IReadOnlyList<Sprite> VictoryBackgrounds = ByFaction("victory_background_{0}.svg", 1080, 1500);
 
@@ -43,8 +46,13 @@ public static class ScoringArt
     /// <summary>A filled rating star in gold.</summary>
     public static readonly Sprite RatingStarFilled = Plain("rating_star_filled.svg", 160, 160);
 
-    /// <summary>The faction names as the art's file names spell them, in faction order.</summary>
-    private static readonly string[] FactionFileNames = ["sirians", "cyborgs", "broods", "mechs"];
+    /// <summary>The cards the advertisement fans out: a card back, the spaceship and a high planet card, all 480 × 672.</summary>
+    public static readonly IReadOnlyList<Sprite> AdvertisementCards =
+    [
+        new("art/cards/back.svg", new Vector2(480f, 672f)),
+        new("art/cards/spaceship.svg", new Vector2(480f, 672f)),
+        new("art/cards/broods/planet-5.svg", new Vector2(480f, 672f)),
+    ];
 
     private static Sprite Plain(string file, float width, float height) => new("art/scoring/" + file, new Vector2(width, height));
 

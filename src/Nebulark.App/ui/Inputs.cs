@@ -98,6 +98,35 @@ public static class Inputs
         });
     }
 
+    /// <summary>
+    /// A text input of several lines, <paramref name="lines"/> of <see cref="TextStyles.Input"/> high: Enter starts a
+    /// new line, the text wraps at the box and stays inside it; <paramref name="characterLimit"/> keeps it short.
+    /// </summary>
+    public static NodeBuilder TextArea(this NodeBuilder parent, string name, string placeholderKey, int lines, int characterLimit)
+    {
+        var style = TextStyles.Input with { Alignment = TextAnchor.UpperLeft, Wrap = true, LineSpacing = Styles.LineSpacing };
+        var node = parent.Child(name).Height(style.LinesHeight(lines) + 2f * TEXT_INSET).Image(Styles.Sprites.Input, Color.White).Mask();
+        node.Child("Text").Stretch(TEXT_INSET, TEXT_INSET, TEXT_INSET, TEXT_INSET).Text(style).Out(out Text text);
+        node.Child("Placeholder").Stretch(TEXT_INSET, TEXT_INSET, TEXT_INSET, TEXT_INSET).Text(style with { Color = TextStyles.Placeholder.Color }, placeholderKey)
+            .Out(out Text placeholder);
+        var focus = node.Child("Focus").Stretch().Decoration(Styles.Sprites.InputFocus, Color.White).Active(false);
+        node.With(out InputField input, f =>
+        {
+            f.TextComponent = text;
+            f.Placeholder = placeholder;
+            f.ContentType = ContentType.Standard;
+            f.LineType = LineType.MultiLineNewline;
+            f.CharacterLimit = characterLimit;
+            f.CaretColor = Styles.Accent;
+            f.SelectionColor = Styles.AccentSoft;
+        });
+        return node.With<FocusFrame>(f =>
+        {
+            f.control = input;
+            f.frame = focus.Node;
+        });
+    }
+
     /// <summary>An <see cref="Input"/> under its caption, the two as one piece of a column: captions name the field, placeholders hint at its value.</summary>
     public static NodeBuilder CaptionedInput(this NodeBuilder parent, string name, string captionKey, string placeholderKey, ContentType contentType,
         Sprite? icon = null, int characterLimit = 0)
