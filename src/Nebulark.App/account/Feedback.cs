@@ -55,6 +55,9 @@ public sealed class Feedback : Screen
     /// <inheritdoc/>
     public override Transitionable LayerPanel => transitionable;
 
+    /// <summary>Keys wait for the step on display: one that arrives while the steps change is dropped.</summary>
+    public override bool TakesKeys => base.TakesKeys && (states.Count == 0 || CanvasGroup.IsInteractable(states[stateIndex].Node));
+
     /// <inheritdoc/>
     public override Node FocusScope => states.Count > 0 ? states[stateIndex].Node : LayerPanel.Node;
 
