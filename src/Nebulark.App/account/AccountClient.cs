@@ -157,7 +157,6 @@ public sealed class AccountClient
 
     private string Script(string name) => Api + "/" + name + RequestNames.EXTENSION;
 
-<<<<<<< HEAD
     private static string AppendScores(StringBuilder url, IReadOnlyList<(int FractionIndex, int Score)> scores)
     {
         foreach (var (fractionIndex, score) in scores)
@@ -167,9 +166,6 @@ public sealed class AccountClient
         return url.ToString();
     }
 
-    private static DiscoveryOutcome? ReadDiscovery(JsonObject answer) =>
-        answer.ReadTruth(AnswerMembers.API_SUPPORTED) ? DiscoveryOutcome.Supported : DiscoveryOutcome.Unsupported;
-=======
     /// <summary>
     /// Only an "api_supported" that is there and reads false says that this version is no longer served; an
     /// answer without it (a proxy's or a maintenance page's), or supported without an API address, is no
@@ -187,5 +183,4 @@ public sealed class AccountClient
         }
         return answer.ReadText(AnswerMembers.API_URL).Length > 0 ? DiscoveryOutcome.Supported : null;
     }
->>>>>>> main
 }
