@@ -12,9 +12,6 @@ public static class PromoCouponScene
     private const float FORM_TOP = 700f;
     private const int MESSAGE_LINES = 2;
 
-    // The longest address mail allows.
-    private const int EMAIL_CHARACTER_LIMIT = 254;
-
     private static readonly float FormWidth = Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin;
 
     /// <summary>Adds the promo coupon's nodes to <paramref name="scene"/>.</summary>
@@ -31,7 +28,7 @@ public static class PromoCouponScene
             .Column(Styles.Gap, Padding.All(Styles.PanelPadding)).FitHeight();
         form.Title("Title", "PromoCoupon.Title");
         form.Lead("Lead", "PromoCoupon.Lead");
-        form.Input("EmailAddress", "PromoCoupon.EmailPlaceholder", ContentType.EmailAddress, Styles.Icons.Mail, EMAIL_CHARACTER_LIMIT)
+        form.Input("EmailAddress", "PromoCoupon.EmailPlaceholder", ContentType.EmailAddress, Styles.Icons.Mail, InputLimits.EMAIL_MAX_LENGTH)
             .Out(out screen.emailAddress);
         form.MessageLine("ErrorMessage", MESSAGE_LINES).Out(out screen.errorMessage);
         form.PrimaryButton("SendButton", "PromoCoupon.Send", screen.OnSendClick, Styles.Icons.Mail).KeepWidth();

@@ -44,10 +44,11 @@ public static class ResultsScene
         var column = main.Child("Column").Stretch()
             .Column(Styles.Gap, new Padding(Styles.ScreenMargin, Styles.ScreenMargin, CONTENT_TOP, CONTENT_BOTTOM));
         column.Headline("Headline", "Results.Headline");
-        column.Lead("Round", screen.roundUnlimitedLocalizationKey).Out(out screen.roundText);
+        // On the backdrop: the lead and the message line lie on a shade, so that no star cuts through them.
+        column.Child("RoundLine").Column(0f).FitHeight().OverBackdrop().Lead("Round", screen.roundUnlimitedLocalizationKey).Out(out screen.roundText);
         var area = column.Child("TableArea").Flexible().Out(out screen.content);
         ResultsTable.Build(area, screen);
-        column.MessageLine("ErrorMessage", MESSAGE_LINES).Out(out screen.errorMessage);
+        column.MessageLine("ErrorMessage", MESSAGE_LINES).OverBackdrop().Out(out screen.errorMessage);
 
         var exits = column.Child("Exits").Height(Styles.ButtonHeight).Row(Styles.Gap);
         exits.SecondaryButton("NewGameButton", "Results.NewGame", screen.OnNewGameClick).Flexible().Active(false).Out(out screen.newGameButton);

@@ -42,10 +42,11 @@ public static class ScoreInputScene
         var column = main.Child("Column").Stretch()
             .Column(Styles.Gap, new Padding(Styles.ScreenMargin, Styles.ScreenMargin, CONTENT_TOP, CONTENT_BOTTOM));
         column.Headline("Headline", "ScoreInput.Headline");
-        column.Lead("Round", "ScoreInput.Lead").Out(out screen.roundText);
+        // On the backdrop: the lead and the message line lie on a shade, so that no star cuts through them.
+        column.Child("RoundLine").Column(0f).FitHeight().OverBackdrop().Lead("Round", "ScoreInput.Lead").Out(out screen.roundText);
         var content = column.Panel("Content").Column(Styles.Gap, Padding.All(Styles.PanelPadding)).FitHeight().Out(out screen.content);
         content.Child("Fields").Column(Styles.Gap).FitHeight().Out(out screen.scoreInputGroup);
-        column.MessageLine("ErrorMessage", 1).Out(out screen.errorMessage);
+        column.MessageLine("ErrorMessage", 1).OverBackdrop().Out(out screen.errorMessage);
         column.Child("Room").Flexible();
 
         var buttons = column.Child("Buttons").Height(Styles.ButtonHeight).Row(Styles.Gap);
