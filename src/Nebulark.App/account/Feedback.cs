@@ -1,4 +1,5 @@
 using System.Collections;
+using Nebulark.Engine.Input;
 using Nebulark.Engine.Timing;
 
 namespace Nebulark.App.Account;
@@ -25,8 +26,8 @@ public sealed class Feedback : Screen
     /// <summary>The star-rating step.</summary>
     public Transitionable rating = null!;
 
-    /// <summary>The rating step's first star, which has the focus when the step opens.</summary>
-    public Node firstStar = null!;
+    /// <summary>The rating step's stars and next button.</summary>
+    public FeedbackRating ratingStars = null!;
 
     /// <summary>The comment step.</summary>
     public Transitionable comment = null!;
@@ -61,8 +62,34 @@ public sealed class Feedback : Screen
     /// <inheritdoc/>
     public override Node FocusScope => states.Count > 0 ? states[stateIndex].Node : LayerPanel.Node;
 
-    /// <inheritdoc/>
-    public override Node? FirstFocus => states.Count == 0 ? null : states[stateIndex] == rating ? firstStar : commentInput;
+    /// <summary>The comment opens with its caret; the rating with nothing focused, so that the arrows and digits rate at once.</summary>
+    public override Node? FirstFocus => states.Count > 0 && states[stateIndex] == comment ? commentInput : null;
+
+    /// <summary>On the rating: Right and Left give a star more or less, the digits choose that many stars.</summary>
+    public override bool OnKey(Key key)
+    {
+        if (states.Count == 0 || states[stateIndex] != rating)
+        {
+            return false;
+        }
+        var stars = ratingStars;
+        var chosen = key switch
+        {
+            Key.Right => stars.SelectedStarIndex + 1,
+            Key.Left => Math.Max(0, stars.SelectedStarIndex - 1),
+            Key.Digit1 => 0,
+            Key.Digit2 => 1,
+            Key.Digit3 => 2,
+            Key.Digit4 => 3,
+            _ => -1,
+        };
+        if (chosen < 0)
+        {
+            return false;
+        }
+        stars.Choose(chosen);
+        return true;
+    }
 
     /// <summary>Enter in the comment starts a new line.</summary>
     public override bool EnterInFieldRunsMainAction => false;

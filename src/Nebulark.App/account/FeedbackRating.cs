@@ -41,6 +41,9 @@ public sealed class FeedbackRating : Component
         feedback.Next();
     }
 
+    /// <summary>Chooses the star at <paramref name="index"/>, held to the stars there are, as a click on it would.</summary>
+    public void Choose(int index) => OnStarClick(Math.Clamp(index, 0, stars.Length - 1));
+
     private void OnStarClick(int index)
     {
         if (selectedStarIndex < 0)

@@ -57,12 +57,12 @@ public static class FeedbackScene
                 s.fill = fill;
             });
         }
-        screen.firstStar = stars[0].Node;
         step.With(out FeedbackRating rating, r =>
         {
             r.feedback = screen;
             r.stars = stars;
         });
+        screen.ratingStars = rating;
         // The button keeps its room while it waits for the first star, so the step does not jump when it shows.
         step.Child("NextRoom").Height(Styles.ButtonHeight)
             .PrimaryButton("NextButton", "General.Next", rating.OnNextClick, Styles.Icons.Next).AnchorCentred(0.5f, 0.5f).Fading(out rating.nextButton);

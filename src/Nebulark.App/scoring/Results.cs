@@ -107,6 +107,7 @@ public sealed class Results : Screen
     private float scrollViewContentHeight;
     private float tickTime = float.MaxValue;
     private bool roundAdded;
+    private ScoreCell? refusedCell;
 
     /// <summary>The height the rows would take without scrolling.</summary>
     public float ScrollViewContentHeight => scrollViewContentHeight;
@@ -353,7 +354,11 @@ public sealed class Results : Screen
     {
         var round = cell.RoundIndex;
         fractions[cell.Position].Scores[round] = score;
-        errorMessage.HideMessage();
+        if (refusedCell is null || refusedCell == cell)
+        {
+            refusedCell = null;
+            errorMessage.HideMessage();
+        }
         // The counting is over for a table that is being corrected: every number shows as it now stands.
         tickTime = float.MaxValue;
         ShowScores(countNewestRound: false);
@@ -365,9 +370,21 @@ public sealed class Results : Screen
         Manager.CorrectScore(round + 1, roundScores);
     }
 
-    private void OnCellRefused(ScoreCell cell) => errorMessage.ShowMessage(unreadableLocalizationKey, null);
+    private void OnCellRefused(ScoreCell cell)
+    {
+        refusedCell = cell;
+        errorMessage.ShowMessage(unreadableLocalizationKey, null);
+    }
 
-    private void OnCellEditBegun(ScoreCell cell) => errorMessage.HideMessage();
+    // The message stays while its cell shows the error frame: until that cell is edited again.
+    private void OnCellEditBegun(ScoreCell cell)
+    {
+        if (cell == refusedCell)
+        {
+            refusedCell = null;
+            errorMessage.HideMessage();
+        }
+    }
 
     private IEnumerator ScrollToNewestRound()
     {

@@ -20,6 +20,7 @@ public static class ScoreInputScene
 
     private const float EMBLEM_SIZE = 160f;
     private const float WARNING_Y = 0f;
+    private const int MESSAGE_LINES = 2;
 
     private static readonly float PanelWidth = Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin;
     private static readonly float FieldWidth = (PanelWidth - 2f * Styles.PanelPadding - (MAX_COLUMN_COUNT - 1) * Styles.Gap) / MAX_COLUMN_COUNT;
@@ -46,7 +47,7 @@ public static class ScoreInputScene
         column.Child("RoundLine").Column(0f).FitHeight().OverBackdrop().Lead("Round", "ScoreInput.Lead").Out(out screen.roundText);
         var content = column.Panel("Content").Column(Styles.Gap, Padding.All(Styles.PanelPadding)).FitHeight().Out(out screen.content);
         content.Child("Fields").Column(Styles.Gap).FitHeight().Out(out screen.scoreInputGroup);
-        column.MessageLine("ErrorMessage", 1).OverBackdrop().Out(out screen.errorMessage);
+        column.MessageLine("ErrorMessage", MESSAGE_LINES).OverBackdrop().Out(out screen.errorMessage);
         column.Child("Room").Flexible();
 
         var buttons = column.Child("Buttons").Height(Styles.ButtonHeight).Row(Styles.Gap);

@@ -50,10 +50,11 @@ public static class VictoryScene
         main.SlideShow("Slides", out screen.slideShow, out _).Stretch();
 
         var buttons = main.Child("Buttons").Anchor(0.5f, 0f).At(0f, BUTTONS_BOTTOM).Size(ButtonsWidth, Styles.ButtonHeight).Row(Styles.Gap);
-        buttons.SlideButton("PrevSlideButton", screen.slideShow, isNext: false);
+        // Each button keeps its room while it is faded out, so the next button stays in the middle.
+        buttons.Child("PrevRoom").Width(Styles.IconButtonSize).SlideButton("PrevSlideButton", screen.slideShow, isNext: false).AnchorCentred(0.5f, 0.5f);
         buttons.Child("NextRoom").Flexible().PrimaryButton("NextButton", "General.Next", screen.OnNextClick, Styles.Icons.Next)
             .AnchorCentred(0.5f, 0.5f).Size(NEXT_WIDTH, Styles.ButtonHeight).Fading(out screen.nextButton);
-        buttons.SlideButton("NextSlideButton", screen.slideShow, isNext: true);
+        buttons.Child("NextSlideRoom").Width(Styles.IconButtonSize).SlideButton("NextSlideButton", screen.slideShow, isNext: true).AnchorCentred(0.5f, 0.5f);
     }
 
     /// <summary>One slide of the ranking, in the strip of the slide show.</summary>

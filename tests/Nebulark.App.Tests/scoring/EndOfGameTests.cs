@@ -149,12 +149,19 @@ public class EndOfGameTests
 
         if (sid.Length == 0)
         {
-            // An expired session asks for the rating too, as the answer says nothing about it.
+            // An expired session asks for the rating too, as the answer says nothing about it; rated by keys here.
             Assert.Equal([feedback.rating, feedback.comment], feedback.States);
-            var rating = feedback.rating.Node.GetComponent<FeedbackRating>()!;
-            screen.Click(rating.stars[0].button.Node);
+            screen.Press(Key.Right);
+            screen.Press(Key.Right);
+            screen.Press(Key.Left);
             screen.Settle();
-            screen.Click(rating.nextButton.Node);
+            Assert.Equal(0, feedback.ratingStars.SelectedStarIndex);
+            screen.Press(Key.Digit4);
+            screen.Press(Key.Left);
+            screen.Press(Key.Left);
+            screen.Press(Key.Left);
+            screen.Settle();
+            screen.Press(Key.Enter);
             screen.Settle();
         }
         else

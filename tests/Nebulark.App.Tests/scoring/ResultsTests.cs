@@ -167,13 +167,13 @@ public class ResultsTests
     [Theory]
     [InlineData("abc", true)]
     [InlineData("", false)]
-    [InlineData("7", false)]
+    [InlineData("4", false)]
     public void An_unreadable_empty_or_unchanged_correction_keeps_the_score_and_sends_nothing(string typed, bool refused)
     {
         var screen = new ScoringScreen().NewGame(0, false, "Sirians", "Broods").Scored([10, 4], [6, 7]);
         var results = screen.Shown<Results>(SceneNames.RESULTS);
         screen.Host.Advance(2f);
-        var cell = results.Cells[1][1];
+        var cell = results.Cells[0][1];
 
         screen.TypeInto(cell.input, typed);
         if (typed.Length == 0)
@@ -183,10 +183,17 @@ public class ResultsTests
         screen.Press(Key.Tab);
         screen.Settle();
 
+        // Tab went on to the next cell; the refused one keeps its frame and the message stays until it is edited again.
+        Assert.True(results.Cells[1][0].IsEditing);
         Assert.Equal([4, 7], screen.Playing[1].Scores);
-        Assert.Equal("7", cell.counter.text.Content);
+        Assert.Equal("4", cell.counter.text.Content);
         Assert.Equal(refused, AppScreen.FrameShown(cell.input));
         Assert.Equal(refused ? screen.Text("Results.Unreadable") : "", AppScreen.MessageOf(results.errorMessage));
+
+        screen.Click(cell.input.Node);
+        screen.Settle();
+        Assert.False(AppScreen.FrameShown(cell.input));
+        Assert.Equal("", AppScreen.MessageOf(results.errorMessage));
     }
 
     [Fact]
