@@ -14,12 +14,9 @@ public static class FeedbackScene
     /// <summary>Stars of the rating.</summary>
     public const int STAR_COUNT = 5;
 
-    private const float HEADLINE_TOP = 320f;
-    private const float STEP_Y = 40f;
+    private const float CONTENT_TOP = 160f;
     private const float STAR_SIZE = 144f;
     private const int COMMENT_LINES = 5;
-
-    private static readonly float StepWidth = Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin;
 
     /// <summary>Adds the feedback screen's nodes to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -27,18 +24,19 @@ public static class FeedbackScene
         var root = new NodeBuilder(scene.Root.AddChild(SceneNames.FEEDBACK)).Stretch();
         var screen = root.Node.AddComponent<Feedback>();
         var main = root.Child("Panel").Stretch().Group(alpha: 0f, interactable: false).Fading(out screen.transitionable);
-        var content = main.Child("Content").Stretch().Fading(out screen.content);
-        content.Child("Icon").Anchor(0.5f, 1f).At(0f, -HEADLINE_TOP + Surfaces.NOTICE_ICON + Styles.Gap).Size(Surfaces.NOTICE_ICON, Surfaces.NOTICE_ICON)
-            .Decoration(ScoringArt.RatingStarFilled, Color.White, preserveAspect: true);
-        content.Headline("Headline", "Feedback.Headline").TopBand(HEADLINE_TOP, TextStyles.Headline.LinesHeight(1));
+        var content = main.Child("Content").Stretch().Fading(out screen.content)
+            .Column(Styles.Gap, new Padding(Styles.ScreenMargin, Styles.ScreenMargin, CONTENT_TOP, 0f));
+        content.Child("Icon").Size(Surfaces.NOTICE_ICON, Surfaces.NOTICE_ICON).KeepWidth().Decoration(ScoringArt.RatingStarFilled, Color.White, preserveAspect: true);
+        content.Headline("Headline", "Feedback.Headline");
+        // The steps take turns in the same place below the headline.
+        var steps = content.Child("Steps").Flexible();
 
-        BuildRating(content, screen);
-        BuildComment(content, screen);
+        BuildRating(steps, screen);
+        BuildComment(steps, screen);
     }
 
-    private static NodeBuilder Step(NodeBuilder content, string name, out Transitionable fade) =>
-        content.Panel(name).AnchorCentred(0.5f, 0.5f).At(0f, STEP_Y).Width(StepWidth)
-            .Column(Styles.Gap, Padding.All(Styles.PanelPadding)).FitHeight().Fading(out fade);
+    private static NodeBuilder Step(NodeBuilder steps, string name, out Transitionable fade) =>
+        steps.Panel(name).TopBand(0f, 0f).Column(Styles.Gap, Padding.All(Styles.PanelPadding)).FitHeight().Fading(out fade);
 
     private static void BuildRating(NodeBuilder content, Feedback screen)
     {
