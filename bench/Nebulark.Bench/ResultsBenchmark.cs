@@ -104,17 +104,7 @@ public class ResultsBenchmark
     /// <summary>The core scene with its texts, a game of four factions after its 20th round, then "Results", settled.</summary>
     private static Results Open(Host host, Action<float> frame)
     {
-        AppScenes.RegisterAll(host.Scenes, startUp: false);
-        host.Scenes.LoadSceneAsync(SceneNames.CORE);
-        frame(HeadlessHost.FRAME);
-        var manager = GameManager.Instance ?? throw new InvalidOperationException("The core scene has no session object.");
-        var texts = LocalizationManager.Instance ?? throw new InvalidOperationException("The core scene has no localization.");
-        texts.StartRoutine(texts.LoadLocalization());
-        for (var i = 0; i < 600 && !texts.IsLoaded; i++)
-        {
-            frame(HeadlessHost.FRAME);
-            Thread.Sleep(1);
-        }
+        var manager = BenchSession.Start(host, frame);
         manager.DoReset();
         manager.IsTutorialEnabled = false;
         manager.SelectedFractions = [.. manager.fractions];

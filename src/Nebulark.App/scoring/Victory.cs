@@ -96,18 +96,5 @@ public sealed class Victory : Screen
     }
 
     /// <summary>Left and Right turn the slides.</summary>
-    public override bool OnKey(Key key)
-    {
-        switch (key)
-        {
-            case Key.Left:
-                slideShow.ShowPrevious();
-                return true;
-            case Key.Right:
-                slideShow.ShowNext();
-                return true;
-            default:
-                return false;
-        }
-    }
+    public override bool OnKey(Key key) => slideShow.TurnBy(key);
 }

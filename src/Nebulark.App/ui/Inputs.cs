@@ -43,29 +43,7 @@ public static class Inputs
         }
         node.Child("Text").Stretch(textLeft, 0f, TEXT_INSET, 0f).Text(style).Out(out Text text);
         node.Child("Placeholder").Stretch(textLeft, 0f, TEXT_INSET, 0f).Text(style with { Color = TextStyles.Placeholder.Color }, placeholderKey).Out(out Text placeholder);
-        var focus = node.Child("Focus").Stretch().Decoration(Styles.Sprites.InputFocus, Color.White).Active(false);
-        node.Child("ErrorBorder").Stretch().Decoration(Styles.Sprites.InputError, Color.White).Fading(out var errorBorder);
-        errorBorder.Init(false);
-        node.With(out InputField input, f =>
-        {
-            f.TextComponent = text;
-            f.Placeholder = placeholder;
-            f.ContentType = contentType;
-            f.LineType = LineType.SingleLine;
-            f.CharacterLimit = characterLimit;
-            f.CaretColor = Styles.Accent;
-            f.SelectionColor = Styles.AccentSoft;
-        });
-        node.With<FocusFrame>(f =>
-        {
-            f.control = input;
-            f.frame = focus.Node;
-        });
-        return node.With<ValidatedInputField>(v =>
-        {
-            v.inputField = input;
-            v.errorBorder = errorBorder;
-        });
+        return Editable(node, text, placeholder, contentType, LineType.SingleLine, characterLimit, refusable: true);
     }
 
     /// <summary>
@@ -77,28 +55,7 @@ public static class Inputs
     {
         var node = parent.Child(name).HitArea();
         node.Child("Text").Stretch(Styles.GapSmall, 0f, Styles.GapSmall, 0f).Text(style).Out(out Text text);
-        var focus = node.Child("Focus").Stretch().Decoration(Styles.Sprites.InputFocus, Color.White).Active(false);
-        node.Child("ErrorBorder").Stretch().Decoration(Styles.Sprites.InputError, Color.White).Fading(out var errorBorder);
-        errorBorder.Init(false);
-        node.With(out InputField input, f =>
-        {
-            f.TextComponent = text;
-            f.ContentType = ContentType.Standard;
-            f.LineType = LineType.SingleLine;
-            f.CharacterLimit = characterLimit;
-            f.CaretColor = Styles.Accent;
-            f.SelectionColor = Styles.AccentSoft;
-        });
-        node.With<FocusFrame>(f =>
-        {
-            f.control = input;
-            f.frame = focus.Node;
-        });
-        return node.With<ValidatedInputField>(v =>
-        {
-            v.inputField = input;
-            v.errorBorder = errorBorder;
-        });
+        return Editable(node, text, null, ContentType.Standard, LineType.SingleLine, characterLimit, refusable: true);
     }
 
     /// <summary>
@@ -112,21 +69,42 @@ public static class Inputs
         node.Child("Text").Stretch(TEXT_INSET, TEXT_INSET, TEXT_INSET, TEXT_INSET).Text(style).Out(out Text text);
         node.Child("Placeholder").Stretch(TEXT_INSET, TEXT_INSET, TEXT_INSET, TEXT_INSET).Text(style with { Color = TextStyles.Placeholder.Color }, placeholderKey)
             .Out(out Text placeholder);
+        return Editable(node, text, placeholder, ContentType.Standard, LineType.MultiLineNewline, characterLimit, refusable: false);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="node"/> a text input showing <paramref name="text"/>: the focus frame over it while it is
+    /// edited and, for a value that can be refused, the error frame over that and the <see cref="ValidatedInputField"/>.
+    /// </summary>
+    private static NodeBuilder Editable(NodeBuilder node, Text text, Text? placeholder, ContentType contentType, LineType lineType, int characterLimit, bool refusable)
+    {
         var focus = node.Child("Focus").Stretch().Decoration(Styles.Sprites.InputFocus, Color.White).Active(false);
+        Transitionable? errorBorder = null;
+        if (refusable)
+        {
+            node.Child("ErrorBorder").Stretch().Decoration(Styles.Sprites.InputError, Color.White).Fading(out var border);
+            border.Init(false);
+            errorBorder = border;
+        }
         node.With(out InputField input, f =>
         {
             f.TextComponent = text;
             f.Placeholder = placeholder;
-            f.ContentType = ContentType.Standard;
-            f.LineType = LineType.MultiLineNewline;
+            f.ContentType = contentType;
+            f.LineType = lineType;
             f.CharacterLimit = characterLimit;
             f.CaretColor = Styles.Accent;
             f.SelectionColor = Styles.AccentSoft;
         });
-        return node.With<FocusFrame>(f =>
+        node.With<FocusFrame>(f =>
         {
             f.control = input;
             f.frame = focus.Node;
+        });
+        return errorBorder is null ? node : node.With<ValidatedInputField>(v =>
+        {
+            v.inputField = input;
+            v.errorBorder = errorBorder;
         });
     }
 

@@ -18,32 +18,21 @@ public sealed class ScoreInputWindowTests : IClassFixture<XvfbDisplay>, IDisposa
         using var program = new DesktopProgram(display.Name,
             "--scene", "ScoreInput", "--factions", "Sirians,Mechs", "--tutorial", "off", "--trace", "--data-dir", folder, "--exit-after", "90");
         Assert.True(program.WaitForLine(l => l == "Scene: ScoreInput", Startup), program.Transcript);
-        var window = Xdo("search", "--sync", "--name", "^Nebulark$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim();
+        var keys = new WindowKeys(display);
         Thread.Sleep(2000); // the fields fade in one after the other; keys before that are dropped
 
         // The first field has the caret: a score, Tab to the next, a score, Enter confirms. A field left at 0
         // would stop the way with the zero-score warning, so reaching the results shows both were read.
-        Xdo("windowfocus", "--sync", window);
-        Press("1");
-        Press("2");
-        Press("Tab");
-        Press("9");
-        Press("Return");
+        keys.FocusWindow();
+        keys.Press("1");
+        keys.Press("2");
+        keys.Press("Tab");
+        keys.Press("9");
+        keys.Press("Return");
 
         Assert.True(program.WaitForLine(l => l == "Scene: Results", Startup), program.Transcript);
         Assert.DoesNotContain(program.Lines, l => l.StartsWith("Missing text: ", StringComparison.Ordinal) || l.StartsWith("Missing picture: ", StringComparison.Ordinal));
         program.Terminate();
         Assert.True(program.WaitForExit(Startup), program.Transcript);
     }
-
-    // Held over a few frames: a key that goes down and up between two frames is never seen as pressed.
-    private void Press(string keys)
-    {
-        Xdo("keydown", keys);
-        Thread.Sleep(200);
-        Xdo("keyup", keys);
-        Thread.Sleep(200);
-    }
-
-    private string Xdo(params string[] args) => Tools.Run("xdotool", new Dictionary<string, string> { ["DISPLAY"] = display.Name }, args);
 }
