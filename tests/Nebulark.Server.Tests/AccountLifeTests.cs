@@ -242,6 +242,70 @@ public abstract class AccountLifeTests(ServerFixture server)
     }
 
     [StoreFact]
+    public async Task Of_concurrent_password_changes_from_the_same_password_exactly_one_succeeds()
+    {
+        var user = await server.CreateUserAsync();
+        var candidates = Enumerable.Range(0, 25).Select(i => $"new-password-{i:00}").ToArray();
+
+        var codes = await Task.WhenAll(candidates.Select(async candidate =>
+            Code(await server.GetAsync($"/api/v1/ChangePassword.php?sid={user.Sid}&password={PASSWORD}&password_new={candidate}"), "changepassword")));
+
+        Assert.Equal(24, codes.Count(code => code == 2));
+        var winner = candidates[Array.IndexOf(codes, 0)];
+        var logins = await Task.WhenAll(candidates.Append(PASSWORD).Select(async password => (password, Code(await server.LoginFamilyAsync("Login", user.Email, password), "login"))));
+        Assert.Equal([winner], logins.Where(login => login.Item2 == 0).Select(login => login.password));
+    }
+
+    [StoreFact]
+    public async Task A_password_change_ends_every_other_session_and_an_address_change_keeps_them()
+    {
+        var user = await server.CreateUserAsync();
+        var second = (await server.LoginFamilyAsync("Login", user.Email, PASSWORD))["sid"]!.GetValue<string>();
+        var third = (await server.LoginFamilyAsync("Login", user.Email, PASSWORD))["sid"]!.GetValue<string>();
+        async Task<int> SessionStateAsync(string sid) =>
+            (await server.GetAsync($"/api/v1/NewGame.php?sid={sid}&rounds=3")) is var answer && answer["error_code"] is { } root ? root.GetValue<int>() : Code(answer, "newgame");
+
+        Assert.Equal(0, Code(await server.GetAsync($"/api/v1/ChangeEmail.php?sid={user.Sid}&email_new={E(NewEmail("moved"))}&password={PASSWORD}"), "changeemail"));
+        Assert.Equal((0, 0, 0), (await SessionStateAsync(user.Sid), await SessionStateAsync(second), await SessionStateAsync(third)));
+
+        Assert.Equal(0, Code(await server.GetAsync($"/api/v1/ChangePassword.php?sid={second}&password={PASSWORD}&password_new=another-one"), "changepassword"));
+        Assert.Equal((-1, 0, -1), (await SessionStateAsync(user.Sid), await SessionStateAsync(second), await SessionStateAsync(third)));
+    }
+
+    [StoreTheory]
+    [InlineData("CreateAccount")]
+    [InlineData("Login")]
+    [InlineData("Launch")]
+    public async Task An_answer_carrying_a_sid_is_kept_by_no_cache(string action)
+    {
+        var email = NewEmail();
+        if (action != "CreateAccount")
+        {
+            await server.CreateUserAsync(email);
+        }
+        using var response = await server.Http.GetAsync($"/api/v1/{action}.php?email={E(email)}&password={PASSWORD}&email_old=");
+        Assert.Contains("\"sid\"", await response.Content.ReadAsStringAsync());
+        Assert.Equal("no-store", response.Headers.CacheControl?.ToString());
+    }
+
+    [StoreFact]
+    public async Task A_fixed_length_game_takes_no_round_past_its_length()
+    {
+        var user = await server.CreateUserAsync();
+        await server.GetAsync($"/api/v1/NewGame.php?sid={user.Sid}&rounds=3");
+        var rounds = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            var answer = await server.GetAsync($"/api/v1/SaveScore.php?sid={user.Sid}&scores[0]={i}");
+            rounds.Add(Code(answer, "savescore") == 0 ? answer["savescore"]!["round"]!.GetValue<int>() : -Code(answer, "savescore"));
+        }
+
+        Assert.Equal([1, 2, 3, -1], rounds);
+        Assert.Equal(3L, await server.Database.ValueAsync(
+            "SELECT COUNT(*) FROM game_rounds r JOIN games g ON g.id = r.game_id WHERE g.account_id = @id", ("id", long.Parse(user.Id))));
+    }
+
+    [StoreFact]
     public async Task Feedback_remembers_a_rating_per_feature_version()
     {
         var user = await server.CreateUserAsync();

@@ -50,10 +50,14 @@ internal static class GameEndpoints
         {
             return Answers.Operation(SAVE_SCORE, SaveScoreCodes.INVALID);
         }
-        var round = await store.SaveRoundAsync(accountId, scores, clock.GetUtcNow(), cancellationToken);
-        return round is null
-            ? Answers.Operation(SAVE_SCORE, SaveScoreCodes.NO_GAME)
-            : Answers.Json(Answers.Member(SAVE_SCORE, SaveScoreCodes.OK, ("round", round.Value)));
+        var saved = await store.SaveRoundAsync(accountId, scores, clock.GetUtcNow(), cancellationToken);
+        return saved.Outcome switch
+        {
+            RoundSaveOutcome.Saved => Answers.Json(Answers.Member(SAVE_SCORE, SaveScoreCodes.OK, ("round", saved.Round))),
+            RoundSaveOutcome.NoGame => Answers.Operation(SAVE_SCORE, SaveScoreCodes.NO_GAME),
+            // A round past the game's length is no round of that game: refused like any other bad request.
+            _ => Answers.Operation(SAVE_SCORE, SaveScoreCodes.INVALID),
+        };
     }
 
     /// <summary>
