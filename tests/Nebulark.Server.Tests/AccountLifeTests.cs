@@ -211,6 +211,37 @@ public abstract class AccountLifeTests(ServerFixture server)
     }
 
     [StoreFact]
+    public async Task A_correction_replaces_a_whole_stored_round_of_the_latest_game_and_nothing_else()
+    {
+        var user = await server.CreateUserAsync();
+        var other = await server.CreateUserAsync();
+        var id = long.Parse(user.Id);
+        Task<System.Text.Json.Nodes.JsonObject> CorrectAsync(string sid, string query) => server.GetAsync($"/api/v1/CorrectScore.php?sid={sid}&{query}");
+        Task<List<object?[]>> RoundsAsync() => server.Database.RowsAsync(
+            "SELECT r.round_no, s.faction_index, s.score FROM games g JOIN game_rounds r ON r.game_id = g.id " +
+            "JOIN round_scores s ON s.round_id = r.id WHERE g.account_id = @id ORDER BY g.id, r.round_no, s.faction_index", ("id", id));
+
+        Assert.Equal(2, Code(await CorrectAsync(user.Sid, "round=1&scores[0]=5"), "correctscore"));
+        await server.GetAsync($"/api/v1/NewGame.php?sid={user.Sid}&rounds=3");
+        await server.GetAsync($"/api/v1/SaveScore.php?sid={user.Sid}&scores[2]=12&scores[0]=-5");
+        await server.GetAsync($"/api/v1/SaveScore.php?sid={user.Sid}&scores[2]=7&scores[0]=0");
+
+        Assert.Equal(0, Code(await CorrectAsync(user.Sid, "round=1&scores[2]=21&scores[0]=5"), "correctscore"));
+        var corrected = await RoundsAsync();
+
+        Assert.Equal([[1L, 0L, 5L], [1L, 2L, 21L], [2L, 0L, 0L], [2L, 2L, 7L]], corrected.Select(row => row.Cast<long>().ToArray()).ToArray());
+        Assert.Equal(4, Code(await CorrectAsync(user.Sid, "round=3&scores[2]=1&scores[0]=1"), "correctscore"));
+        Assert.Equal(5, Code(await CorrectAsync(user.Sid, "round=2&scores[2]=1"), "correctscore"));
+        Assert.Equal(5, Code(await CorrectAsync(user.Sid, "round=2&scores[2]=1&scores[0]=1&scores[1]=1"), "correctscore"));
+        Assert.Equal(5, Code(await CorrectAsync(user.Sid, "round=2&scores[2]=1&scores[1]=1"), "correctscore"));
+        // Another account's session reaches only that account's games, of which it has none.
+        Assert.Equal(2, Code(await CorrectAsync(other.Sid, "round=1&scores[2]=1&scores[0]=1"), "correctscore"));
+        server.Clock.Advance(server.Options.SessionIdleTimeout + TimeSpan.FromSeconds(1));
+        Assert.Equal(-1, (await CorrectAsync(user.Sid, "round=1&scores[2]=1&scores[0]=1"))["error_code"]!.GetValue<int>());
+        Assert.Equal(corrected, await RoundsAsync());
+    }
+
+    [StoreFact]
     public async Task Of_concurrent_password_changes_from_the_same_password_exactly_one_succeeds()
     {
         var user = await server.CreateUserAsync();

@@ -113,6 +113,22 @@ public sealed class SlideShow : Component, IInitializePotentialDragHandler, IBeg
         nextButton?.Init(currentSlideIndex < count - 1);
     }
 
+    /// <summary>Turns the slides by the screen's paging keys: Left to the previous, Right to the next; false for any other key.</summary>
+    public bool TurnBy(Key key)
+    {
+        switch (key)
+        {
+            case Key.Left:
+                ShowPrevious();
+                return true;
+            case Key.Right:
+                ShowNext();
+                return true;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>Turns to the previous slide, or settles back on the first.</summary>
     public void ShowPrevious() => CurrentSlideIndex = currentSlideIndex - 1;
 

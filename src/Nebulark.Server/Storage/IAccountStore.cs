@@ -79,6 +79,12 @@ internal interface IAccountStore
     /// <summary>Adds one round to the account's latest game, unless that game has a fixed length and is complete.</summary>
     Task<RoundSave> SaveRoundAsync(long accountId, IReadOnlyList<FactionScore> scores, DateTimeOffset now, CancellationToken cancellationToken);
 
+    /// <summary>
+    /// Replaces the scores of round <paramref name="round"/> of the account's latest game, all of them or none:
+    /// the scores must name exactly the factions the round was saved with.
+    /// </summary>
+    Task<RoundCorrection> CorrectRoundAsync(long accountId, int round, IReadOnlyList<FactionScore> scores, CancellationToken cancellationToken);
+
     /// <summary>Whether the account has given a rating for this feature version.</summary>
     Task<bool> HasRatedAsync(long accountId, int featureVersion, CancellationToken cancellationToken);
 

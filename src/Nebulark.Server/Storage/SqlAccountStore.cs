@@ -292,6 +292,42 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
             return new RoundSave(RoundSaveOutcome.Saved, (int)current.Round);
         }, cancellationToken);
 
+    public Task<RoundCorrection> CorrectRoundAsync(long accountId, int round, IReadOnlyList<FactionScore> scores, CancellationToken cancellationToken) =>
+        dialect.WriteAsync(async (connection, transaction) =>
+        {
+            var game = await connection.ScalarAsync(transaction, "SELECT MAX(id) FROM games WHERE account_id = @account", cancellationToken, ("account", accountId));
+            if (game is null or DBNull)
+            {
+                return RoundCorrection.NoGame;
+            }
+            var roundId = await connection.ScalarAsync(transaction, "SELECT id FROM game_rounds WHERE game_id = @game AND round_no = @round",
+                cancellationToken, ("game", Convert.ToInt64(game)), ("round", (long)round));
+            if (roundId is null)
+            {
+                return RoundCorrection.NoSuchRound;
+            }
+            var stored = new HashSet<long>();
+            await using (var command = connection.Command(transaction, "SELECT faction_index FROM round_scores WHERE round_id = @round", ("round", roundId)))
+            await using (var reader = await command.ExecuteReaderAsync(cancellationToken))
+            {
+                while (await reader.ReadAsync(cancellationToken))
+                {
+                    stored.Add(reader.GetInt64(0));
+                }
+            }
+            // A correction restates the whole round; one that leaves a faction out or adds one is no correction of it.
+            if (!stored.SetEquals(scores.Select(score => (long)score.FactionIndex)))
+            {
+                return RoundCorrection.FactionsDiffer;
+            }
+            foreach (var score in scores)
+            {
+                await connection.ExecuteAsync(transaction, "UPDATE round_scores SET score = @score WHERE round_id = @round AND faction_index = @faction",
+                    cancellationToken, ("score", (long)score.Score), ("round", roundId), ("faction", (long)score.FactionIndex));
+            }
+            return RoundCorrection.Corrected;
+        }, cancellationToken);
+
     /// <summary>One statement for all of a round's scores; the text depends only on their number, so it is prepared once per number.</summary>
     private static string InsertScoresSql(int count)
     {
