@@ -135,22 +135,6 @@ public sealed class SlideShow : Component, IInitializePotentialDragHandler, IBeg
     /// <summary>Turns to the next slide, or settles back on the last.</summary>
     public void ShowNext() => CurrentSlideIndex = currentSlideIndex + 1;
 
-    /// <summary>A key of the screen that shows the slide show: Left and Right turn the slides. True when it was one of them.</summary>
-    public bool TurnBy(Key key)
-    {
-        switch (key)
-        {
-            case Key.Left:
-                ShowPrevious();
-                return true;
-            case Key.Right:
-                ShowNext();
-                return true;
-            default:
-                return false;
-        }
-    }
-
     /// <inheritdoc/>
     public void OnInitializePotentialDrag(PointerEventData data)
     {
