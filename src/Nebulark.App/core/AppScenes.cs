@@ -22,6 +22,8 @@ public static class AppScenes
         scenes.Register(SceneNames.APP_UPDATE, AppUpdateScene.Build);
         scenes.Register(SceneNames.FRACTION_SELECTION, Setup.FractionSelectionScene.Build);
         scenes.Register(SceneNames.CREDITS, CreditsScene.Build);
+        // Rules scenes of the guided chain, from the board to a turn.
+        scenes.Register(SceneNames.GAME_BOARD, Tutorial.GameBoardScene.Build);
         return start;
     }
 }
