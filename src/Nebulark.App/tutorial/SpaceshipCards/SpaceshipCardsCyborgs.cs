@@ -71,6 +71,6 @@ public sealed class SpaceshipCardsCyborgs : SpaceshipCards2
         topPlanetCard.SetActive(!smaller);
         var shift = smaller ? -planetStep.X : planetStep.X;
         card.AnchoredPosition = card.AnchoredPosition with { X = card.AnchoredPosition.X + shift };
-        newTopCard.image.Sprite = newTopCard.SpriteOf(smaller ? Session.fractions[CYBORGS] : newTopCard.Fraction);
+        newTopCard.ShowAs(smaller ? Session.fractions[CYBORGS] : null);
     }
 }

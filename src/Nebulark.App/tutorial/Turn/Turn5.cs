@@ -41,6 +41,8 @@ public sealed class Turn5 : TutorialStep
     {
         if (!Session.IsHelpEnabled)
         {
+            // The bar is shown from the choice of factions on; a scene opened on its own has to bring it.
+            Session.controls?.Show(false);
             Session.pauseButton?.Show(false);
         }
         return base.DoShow(isForwards);

@@ -17,7 +17,7 @@ internal static class TurnPictures
     public const float HAND_Y = -60f;
 
     /// <summary>Radius of the arc a hand is fanned on.</summary>
-    public const float FAN_RADIUS = 760f;
+    public const float FAN_RADIUS = 680f;
 
     // A hand as a player holds it: planet cards of several colours, a spaceship, special cards.
     private static readonly HandCard[] Hand =
