@@ -76,6 +76,9 @@ public class RulesScenesTests
         rules.Open(scene);
 
         Assert.Equal(steps, string.Join(' ', rules.StepNames));
+        var panels = new List<TutorialStep>();
+        rules.Root.GetComponentsInChildren(panels);
+        Assert.Equal([rules.Step], panels.Where(p => p.Node.ActiveInHierarchy));
     }
 
     [Theory]
