@@ -18,5 +18,6 @@ public static class AppScenes
         scenes.Register(SceneNames.DASHBOARD, DashboardScene.Build);
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
         scenes.Register(SceneNames.APP_UPDATE, AppUpdateScene.Build);
+        scenes.Register(SceneNames.GAME, Round.GameScene.Build);
     }
 }
