@@ -69,8 +69,7 @@ public sealed partial class Game
         var first = IsGuidedRound ? (Func<IEnumerator>)TriggerTutorialSatelliteEvent : TriggerRandomEvent;
         if (DeveloperEvent() is { } asked)
         {
-            lastRandomEvent = asked;
-            TriggerEvent(asked, false, first);
+            interruption = StartRoutine(TriggerDeveloperEvent(asked, first));
         }
         else
         {
@@ -195,6 +194,14 @@ public sealed partial class Game
         State = RoundState.Leaving;
         yield return fade.Show(false).WaitForCompletion();
         Leave(manager.IsTutorialEnabled ? SceneNames.GAME_END : SceneNames.SCORE_INPUT);
+    }
+
+    // The asked-for event comes as soon as the screen has faded in: a pause any earlier would hold its fade half-way.
+    private IEnumerator TriggerDeveloperEvent(RandomEvent asked, Func<IEnumerator> next)
+    {
+        yield return Wait.Until(() => transitionable.Group.Interactable && !fade.Node.ActiveSelf);
+        lastRandomEvent = asked;
+        TriggerEvent(asked, false, next);
     }
 
     /// <summary>The event a developer asked to see at once (<c>--event</c>), when this round can have it.</summary>

@@ -11,6 +11,9 @@ namespace Nebulark.App.Round;
 /// </summary>
 public static class RoundArt
 {
+    // The faction art is named after the factions in their fixed order; first, as the lists below read it.
+    private static readonly string[] FactionFileNames = ["sirians", "cyborgs", "broods", "mechs"];
+
     /// <summary>The sun's surface: 8 columns × 4 rows of equirectangular frames, played at 10 per second.</summary>
     public static readonly Sprite SunSheet = Plain("art/round/sun_sheet.png", 2048, 512);
 
@@ -133,9 +136,6 @@ public static class RoundArt
         Plain("art/round/countdown_2.svg", 480, 480),
         Plain("art/round/countdown_1.svg", 480, 480),
     ];
-
-    // The faction art is named after the factions in their fixed order.
-    private static readonly string[] FactionFileNames = ["sirians", "cyborgs", "broods", "mechs"];
 
     private static IReadOnlyList<Sprite> ByFaction(string pattern, float width, float height) =>
         [.. FactionFileNames.Select(name => Plain(string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, name), width, height))];
