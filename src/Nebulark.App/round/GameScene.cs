@@ -48,11 +48,12 @@ public static class GameScene
         var sun = SunBuilder.Build(space.Node, content.SunStates);
         var eclipseArea = space.Child("Eclipse").AnchorCentred(0.5f, 0.5f)
             .Size(Node.CANVAS_WIDTH + RoundArt.Moon.NativeSize.X, RoundLayout.BOARD_SIZE);
-        var satellites = screen.Child("Satellites").AnchorCentred(RoundLayout.SunAnchor.X, RoundLayout.SunAnchor.Y)
-            .Size(Node.CANVAS_WIDTH + RoundArt.Satellite.NativeSize.X, RoundLayout.BOARD_SIZE);
         var countdown = BuildCountdown(screen);
         var hud = screen.Child("Hud").Stretch();
         var popUps = screen.Child("PopUps").Stretch();
+        // A caught satellite rests beside its pop-up's icon, in full light over the pop-up's veil.
+        var satellites = screen.Child("Satellites").AnchorCentred(RoundLayout.SunAnchor.X, RoundLayout.SunAnchor.Y)
+            .Size(Node.CANVAS_WIDTH + RoundArt.Satellite.NativeSize.X, RoundLayout.BOARD_SIZE);
         var skills = screen.Child("Skills").Stretch();
         var cover = screen.Child("Fade").Stretch().Image(null, Styles.SpaceDeep).Fading(out var fade);
         fade.Init(true);
