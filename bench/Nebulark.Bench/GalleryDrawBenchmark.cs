@@ -4,7 +4,6 @@ using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Raylib;
 using Nebulark.Engine.Rendering;
-using Nebulark.Engine.Storage;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.Bench;
@@ -47,12 +46,7 @@ public class GalleryDrawBenchmark
     [GlobalSetup(Target = nameof(WindowFrame))]
     public void SetUpWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException("No DISPLAY: run the window benchmark under Xvfb (see the class remarks).");
-        }
-        window = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { TargetFps = 0, VSync = false });
-        window.Log.Enabled = false;
+        window = BenchWindow.Open();
         Open(window);
         // Warm up: scene live, textures rasterised, atlases built.
         for (var i = 0; i < 120; i++)
@@ -83,39 +77,5 @@ public class GalleryDrawBenchmark
             throw new InvalidOperationException("The app registers no gallery scene.");
         }
         host.Scenes.LoadSceneAsync(GALLERY);
-    }
-
-    /// <summary>Keeps what it is handed in a fixed buffer, the way a backend would queue it.</summary>
-    private sealed class RecordingRenderer : ICanvasRenderer
-    {
-        private readonly (Node Node, float Alpha, int Kind)[] calls = new (Node, float, int)[4096];
-        private int depth;
-
-        public int Count { get; private set; }
-
-        public void Clear()
-        {
-            Count = 0;
-            depth = 0;
-        }
-
-        public void DrawImage(Image image, in DrawItem item) => Record(item, 0);
-
-        public void DrawText(Text text, in DrawItem item) => Record(item, 1);
-
-        public void DrawParticles(ParticleEmitter emitter, in DrawItem item) => Record(item, 2);
-
-        public void PushClip(Rect canvasRect) => depth++;
-
-        public void PopClip() => depth--;
-
-        private void Record(in DrawItem item, int kind)
-        {
-            if (Count < calls.Length)
-            {
-                calls[Count] = (item.Node, item.Alpha, kind + depth * 4);
-            }
-            Count++;
-        }
     }
 }

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Raylib;
-using Nebulark.Engine.Storage;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Rendering;
 using Nebulark.Engine.Ui;
@@ -44,12 +43,7 @@ public class SunDrawBenchmark
     [GlobalSetup(Target = nameof(WindowFrame))]
     public void SetUpWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            throw new InvalidOperationException("No DISPLAY: run the window benchmark under Xvfb (see GalleryDrawBenchmark).");
-        }
-        window = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { TargetFps = 0, VSync = false });
-        window.Log.Enabled = false;
+        window = BenchWindow.Open();
         BusiestMoment.Register(window.Scenes);
         window.Scenes.LoadSceneAsync(BusiestMoment.NAME);
         for (var i = 0; i < 300; i++)

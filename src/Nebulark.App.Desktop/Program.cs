@@ -115,7 +115,8 @@ public static class Program
                     started => started.Result?.Connect(developer.User, Console.Error), TaskScheduler.Default));
             }
             AppConfig.Current = config;
-            AppScenes.RegisterAll(host.Scenes);
+            using var online = new OnlineLauncher(folders.ServerData, options.Trace, Console.Error);
+            AppScenes.RegisterAll(host.Scenes).PrepareOnline = online.PrepareAsync;
             if (options.Gallery && host.Scenes.IsRegistered(SceneNames.GALLERY))
             {
                 host.Scenes.LoadSceneAsync(SceneNames.GALLERY);

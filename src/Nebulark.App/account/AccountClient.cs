@@ -150,6 +150,21 @@ public sealed class AccountClient
 
     private string Script(string name) => Api + "/" + name + RequestNames.EXTENSION;
 
-    private static DiscoveryOutcome? ReadDiscovery(JsonObject answer) =>
-        answer.ReadTruth(AnswerMembers.API_SUPPORTED) ? DiscoveryOutcome.Supported : DiscoveryOutcome.Unsupported;
+    /// <summary>
+    /// Only an "api_supported" that is there and reads false says that this version is no longer served; an
+    /// answer without it (a proxy's or a maintenance page's), or supported without an API address, is no
+    /// usable answer, so that start-up offers retry and offline play rather than a dead end.
+    /// </summary>
+    private static DiscoveryOutcome? ReadDiscovery(JsonObject answer)
+    {
+        if (!answer.ContainsKey(AnswerMembers.API_SUPPORTED))
+        {
+            return null;
+        }
+        if (!answer.ReadTruth(AnswerMembers.API_SUPPORTED))
+        {
+            return DiscoveryOutcome.Unsupported;
+        }
+        return answer.ReadText(AnswerMembers.API_URL).Length > 0 ? DiscoveryOutcome.Supported : null;
+    }
 }

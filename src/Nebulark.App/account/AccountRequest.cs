@@ -104,7 +104,12 @@ public sealed class AccountRequest<TOutcome> : IAccountRequest, IDisposable wher
         {
             return RequestStatus.NoAnswer;
         }
-        if (restartsOnSessionExpiry && request.BaseErrorCode == RootCodes.SESSION_EXPIRED)
+        // A code that is there but no integer makes the whole answer unreadable: it must never pass for success.
+        if (!answer.TryReadErrorCode(out var rootCode) || (member is not null && !answer.Child(member).TryReadErrorCode(out _)))
+        {
+            return RequestStatus.NoAnswer;
+        }
+        if (restartsOnSessionExpiry && rootCode == RootCodes.SESSION_EXPIRED)
         {
             return RequestStatus.StartingOver;
         }

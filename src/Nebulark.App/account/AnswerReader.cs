@@ -35,28 +35,44 @@ public static class AnswerReader
 
     /// <summary>
     /// The "error_code" of <paramref name="node"/> read as a number; <see cref="NO_CODE"/> when the node is
-    /// absent or its code is absent or empty text.
+    /// absent, its code is absent or empty text, or the code is no 32-bit integer (which never reads as success).
     /// </summary>
-    public static int ReadErrorCode(this JsonNode? node)
+    public static int ReadErrorCode(this JsonNode? node) => node.TryReadErrorCode(out var code) ? code : NO_CODE;
+
+    /// <summary>
+    /// Reads the "error_code" of <paramref name="node"/>: <see cref="NO_CODE"/> when the node or its code is absent
+    /// or empty text. False when a code is there but is no 32-bit integer ("abc", true, 2.0, 99999999999): such
+    /// an answer cannot be read, and a request that gets it has failed as if the answer were garbage.
+    /// </summary>
+    public static bool TryReadErrorCode(this JsonNode? node, out int code)
     {
+        code = NO_CODE;
         if (node is not JsonObject)
         {
-            return NO_CODE;
+            return true;
         }
         var text = node.ReadText(AnswerMembers.ERROR_CODE);
-        return text.Length == 0 ? NO_CODE : ParseNumber(text);
+        return text.Length == 0 || int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out code);
     }
 
     /// <summary>Text read as a decimal integer, optionally signed; anything else is 0.</summary>
     public static int ParseNumber(string text) =>
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) ? number : 0;
 
+    /// <summary>The byte-order mark some servers put before a UTF-8 body.</summary>
+    private const char BYTE_ORDER_MARK = '\uFEFF';
+
     /// <summary>
-    /// Parses an answer body; null when it is no JSON or no JSON object. The whole tree is walked once so
-    /// that a defect such as a repeated member is found here rather than by a later read.
+    /// Parses an answer body; null when it is no JSON or no JSON object. A leading byte-order mark is
+    /// allowed. The whole tree is walked once so that a defect such as a repeated member is found here
+    /// rather than by a later read.
     /// </summary>
     public static JsonObject? Parse(string body, out string? error)
     {
+        if (body.Length > 0 && body[0] == BYTE_ORDER_MARK)
+        {
+            body = body[1..];
+        }
         try
         {
             if (JsonNode.Parse(body, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is not JsonObject root)

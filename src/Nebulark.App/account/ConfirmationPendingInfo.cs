@@ -61,6 +61,7 @@ public sealed class ConfirmationPendingInfo : Component
     {
         var manager = GameManager.Instance;
         var isSent = false;
+        (string Key, object?[]? Arguments) outcome = (errorLocalizationKey, null);
         if (manager is { IsOnline: true })
         {
             var request = manager.Client.ResendActivationLink();
@@ -71,8 +72,16 @@ public sealed class ConfirmationPendingInfo : Component
                 yield break;
             }
             isSent = request.Outcome == ResendActivationLinkOutcome.Success;
+            if (isSent)
+            {
+                outcome = (successLocalizationKey, null);
+            }
+            else if (request.Status == RequestStatus.TooManyAttempts)
+            {
+                outcome = RetryWait.Message(request.RetryAfter);
+            }
         }
-        resultText.Set(isSent ? successLocalizationKey : errorLocalizationKey, null);
+        resultText.Set(outcome.Key, outcome.Arguments);
         yield return Transitionable.Replace(Node, input, result).WaitForCompletion();
         if (isSent)
         {

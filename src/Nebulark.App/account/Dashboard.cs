@@ -49,6 +49,9 @@ public sealed partial class Dashboard : Screen
     /// <summary>The logout button's node; hidden while nobody is logged in, as there is nobody to log out. Optional.</summary>
     public Node? logoutButton;
 
+    /// <summary>The login button's node, shown in the logout button's place while nobody is logged in. Optional.</summary>
+    public Node? loginButton;
+
     /// <summary>The advertisement group placed from the session's package, or null.</summary>
     public Node? AdGroup { get; private set; }
 
@@ -135,6 +138,23 @@ public sealed partial class Dashboard : Screen
         LeaveFor(SceneNames.LOGIN, isForwards: false);
     }
 
+    /// <summary>
+    /// The login button of offline play: the screen fades out and the app starts over online, as at launch,
+    /// with the built-in server started first where none is configured.
+    /// </summary>
+    public void OnLoginClick()
+    {
+        if (IsLeaving || Manager.IsStartingOver || Manager.IsOnline)
+        {
+            return;
+        }
+        transition?.Kill();
+        Manager.StartOverOnline(mainTransitionable.Hide(false).WaitForCompletion());
+    }
+
+    /// <inheritdoc/>
+    public override bool TakesKeys => base.TakesKeys && !(GameManager.Instance?.IsStartingOver ?? false);
+
     /// <summary>Opens the profile panel: fades the current panel out, then the profile panel in.</summary>
     public void ShowProfile()
     {
@@ -166,6 +186,7 @@ public sealed partial class Dashboard : Screen
         profileHeader.Init(user is not null);
         offlineNote?.SetActive(user is null);
         logoutButton?.SetActive(user is not null);
+        loginButton?.SetActive(user is null);
         profileButton.Interactable = user is not null && user.type != User.Type.Promo;
         userName.SetTextWithoutNotify(user?.Name ?? string.Empty);
     }

@@ -86,7 +86,7 @@ public static partial class DashboardScene
         offline.Child("Icon").Anchor(0f, 0.5f).Size(Styles.IconSize, Styles.IconSize).Decoration(Styles.Icons.Offline, Styles.Warning);
         offline.Child("Text").Stretch(Styles.IconSize + Styles.Gap, 0f, 0f, 0f)
             .Text(TextStyles.Caption with { Wrap = true, LineSpacing = Styles.LineSpacing }, "Dashboard.Offline");
-        offline.Active(false);
+        offline.OverBackdrop().Active(false);
 
         var column = home.Child("Column").Stretch().Column(Styles.Gap, new Padding(0f, 0f, HEADER_TOP + HEADER_HEIGHT, HOME_BOTTOM));
         var logoSize = Styles.Sprites.Logo.NativeSize * LOGO_SCALE;
@@ -96,14 +96,19 @@ public static partial class DashboardScene
         start.PrimaryButton("NewGameButton", "Dashboard.NewGame", dashboard.OnNewGameClick, Styles.Icons.Play,
                 TextStyles.ButtonLabel with { Size = NEW_GAME_LABEL_SIZE })
             .Size(NEW_GAME_WIDTH, NEW_GAME_HEIGHT).KeepWidth();
-        start.Child("NewGameHint").Height(HINT_HEIGHT).Text(TextStyles.Caption with { Alignment = TextAnchor.MiddleCenter }, "Dashboard.NewGameHint");
+        // As wide as its line, so that its shade hugs the words.
+        start.Child("NewGameHint").Height(HINT_HEIGHT).KeepWidth().Row(0f).FitWidth().OverBackdrop()
+            .Child("Text", t => t.Text(TextStyles.Caption with { Alignment = TextAnchor.MiddleCenter }, "Dashboard.NewGameHint").FitWidth());
 
         var area = column.Child("ScrollArea").Flexible();
         area.ScrollArea("ScrollView", out dashboard.scrollView, out var content).Stretch(SCROLL_SIDE, 0f, SCROLL_SIDE, 0f);
         content.Column(Styles.Gap, new Padding(0f, 0f, 0f, Styles.Gap), TextAnchor.UpperCenter, stretch: false).FitHeight();
         BuildSupport(content, BLOCK_WIDTH, GameManager.Instance?.Config ?? AppConfig.Current);
 
+        // One of the two stands at the bottom: logout for a player, login for offline play.
         column.SecondaryButton("LogoutButton", "Dashboard.Logout", dashboard.OnLogoutClick, Styles.Icons.Logout)
             .Width(LOGOUT_WIDTH).KeepWidth().Out(out dashboard.logoutButton);
+        column.SecondaryButton("LoginButton", "Dashboard.Login", dashboard.OnLoginClick, Styles.Icons.User)
+            .Width(LOGOUT_WIDTH).KeepWidth().Out(out dashboard.loginButton).Active(false);
     }
 }

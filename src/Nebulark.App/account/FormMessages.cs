@@ -37,9 +37,17 @@ public static class FormMessages
     }
 
     /// <summary>
-    /// Shows why <paramref name="request"/> gave no outcome the form knows: a code it does not know, no answer, or
-    /// too many attempts, each as the form's message for a failed connection (<paramref name="connectionFailedKey"/>).
+    /// Shows why <paramref name="request"/> gave no outcome the form knows: too many attempts (and when to try
+    /// again), or else, for a code it does not know or no answer, the form's message for a failed connection.
     /// </summary>
-    public static void ShowFailure(this ErrorMessage line, IAccountRequest request, string connectionFailedKey) =>
+    public static void ShowFailure(this ErrorMessage line, IAccountRequest request, string connectionFailedKey)
+    {
+        if (request.Status == RequestStatus.TooManyAttempts)
+        {
+            var (key, arguments) = RetryWait.Message(request.RetryAfter);
+            line.ShowMessage(key, arguments);
+            return;
+        }
         line.ShowMessage(connectionFailedKey, null);
+    }
 }

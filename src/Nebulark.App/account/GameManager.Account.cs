@@ -131,6 +131,8 @@ public sealed partial class GameManager
         if (restart)
         {
             Host.Log.Write("Session expired: starting over.");
+            // The clock belongs to the host, not to the session: no pause of the old session may keep the new one stopped.
+            ForceUnpause();
             Host.Scenes.LoadSceneSingle(0);
         }
         else if (user is not null)

@@ -10,4 +10,10 @@ public interface IAccountRequest : IEnumerator
 
     /// <summary>Whether the server reported an expired session on a request that starts the app over.</summary>
     bool IsStartingOver { get; }
+
+    /// <summary>Whether an answer came, and if not, why.</summary>
+    RequestStatus Status { get; }
+
+    /// <summary>With <see cref="RequestStatus.TooManyAttempts"/>: how long the server asked to wait, when it said.</summary>
+    TimeSpan? RetryAfter { get; }
 }

@@ -248,7 +248,6 @@ public sealed class Login : Screen
     private IEnumerator CreateAccount()
     {
         Manager.progressBar?.StartProgress();
-        generalTerms.Group.Interactable = false;
         var fade = generalTerms.Hide(false);
         var typedEmail = EmailText;
         var typedPassword = PasswordText;
@@ -302,7 +301,6 @@ public sealed class Login : Screen
         {
             Manager.ResetUser();
         }
-        panel.Group.Interactable = false;
         panel.Hide(false).OnComplete(() =>
         {
             login.Show(false);

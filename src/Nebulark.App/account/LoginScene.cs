@@ -48,8 +48,10 @@ public static class LoginScene
         var form = FormPanel(main, "LoginForm", out login.login);
         form.Title("Title", "Login.Title");
         form.Lead("Lead", "Login.Lead");
-        form.Input("EmailAddress", "Login.EmailPlaceholder", ContentType.EmailAddress, Styles.Icons.Mail).Out(out login.emailAddress);
-        form.Input("Password", "Login.PasswordPlaceholder", ContentType.Password, Styles.Icons.Lock).Out(out login.password);
+        form.Input("EmailAddress", "Login.EmailPlaceholder", ContentType.EmailAddress, Styles.Icons.Mail, InputLimits.EMAIL_MAX_LENGTH)
+            .Out(out login.emailAddress);
+        form.Input("Password", "Login.PasswordPlaceholder", ContentType.Password, Styles.Icons.Lock, InputLimits.PASSWORD_MAX_LENGTH)
+            .Out(out login.password);
         form.MessageLine("ErrorMessage", MESSAGE_LINES).Out(out login.errorMessage);
         form.PrimaryButton("LoginButton", "Login.LoginButton", login.OnLoginClick).KeepWidth();
         form.SecondaryButton("CreateAccountButton", "Login.CreateAccountButton", login.OnCreateAccountClick).KeepWidth();
@@ -114,7 +116,8 @@ public static class LoginScene
         var input = panel.Child("Input").Column(Styles.Gap).FitHeight().Fading(out reset.input);
         input.Title("Title", "PasswordReset.Title");
         input.Lead("Lead", "PasswordReset.Lead");
-        input.Input("EmailAddress", "Login.EmailPlaceholder", ContentType.EmailAddress, Styles.Icons.Mail).Out(out reset.emailAddress);
+        input.Input("EmailAddress", "Login.EmailPlaceholder", ContentType.EmailAddress, Styles.Icons.Mail, InputLimits.EMAIL_MAX_LENGTH)
+            .Out(out reset.emailAddress);
         input.MessageLine("ErrorMessage", MESSAGE_LINES).Out(out reset.errorMessage);
         input.PrimaryButton("SendButton", "PasswordReset.Send", reset.OnSendClick).KeepWidth();
         input.SecondaryButton("CancelButton", "General.Cancel", reset.OnCancelClick).KeepWidth();

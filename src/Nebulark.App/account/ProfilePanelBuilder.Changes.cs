@@ -22,8 +22,8 @@ public static partial class ProfilePanelBuilder
             c.profile = profile;
         });
         (change.emailAddress, change.password, change.errorMessage) = ChangePanel(panel, "EmailAddressChange",
-            new ChangeInput("EmailAddress", "EmailAddressChange.Email", ContentType.EmailAddress, Styles.Icons.Mail),
-            new ChangeInput("Password", "EmailAddressChange.Password", ContentType.Password, Styles.Icons.Lock),
+            new ChangeInput("EmailAddress", "EmailAddressChange.Email", ContentType.EmailAddress, Styles.Icons.Mail, InputLimits.EMAIL_MAX_LENGTH),
+            new ChangeInput("Password", "EmailAddressChange.Password", ContentType.Password, Styles.Icons.Lock, InputLimits.PASSWORD_MAX_LENGTH),
             change.OnCancelClick, change.OnOkClick);
 
         // A sibling of the change panel, so that it stays when the panel fades out.
@@ -45,8 +45,8 @@ public static partial class ProfilePanelBuilder
             c.profile = profile;
         });
         (change.currentPassword, change.newPassword, change.errorMessage) = ChangePanel(panel, "PasswordChange",
-            new ChangeInput("CurrentPassword", "PasswordChange.Current", ContentType.Password, Styles.Icons.Lock),
-            new ChangeInput("NewPassword", "PasswordChange.New", ContentType.Password, Styles.Icons.Lock),
+            new ChangeInput("CurrentPassword", "PasswordChange.Current", ContentType.Password, Styles.Icons.Lock, InputLimits.PASSWORD_MAX_LENGTH),
+            new ChangeInput("NewPassword", "PasswordChange.New", ContentType.Password, Styles.Icons.Lock, InputLimits.PASSWORD_MAX_LENGTH),
             change.OnCancelClick, change.OnOkClick);
     }
 
@@ -74,7 +74,7 @@ public static partial class ProfilePanelBuilder
         TextStyles.Body with { Size = Styles.CaptionSize, Alignment = alignment };
 
     /// <summary>An input of a change panel: its texts are under <paramref name="KeyPrefix"/> ".Label" and ".Placeholder".</summary>
-    private readonly record struct ChangeInput(string Name, string KeyPrefix, ContentType ContentType, Sprite Icon);
+    private readonly record struct ChangeInput(string Name, string KeyPrefix, ContentType ContentType, Sprite Icon, int CharacterLimit);
 
     /// <summary>
     /// A change panel's card: its title and lead (under <paramref name="keyPrefix"/> ".Title" and ".Lead"), two
@@ -89,7 +89,8 @@ public static partial class ProfilePanelBuilder
         var inputs = new ValidatedInputField[2];
         foreach (var (input, i) in new[] { (first, 0), (second, 1) })
         {
-            form.CaptionedInput(input.Name, input.KeyPrefix + ".Label", input.KeyPrefix + ".Placeholder", input.ContentType, input.Icon).Out(out inputs[i]);
+            form.CaptionedInput(input.Name, input.KeyPrefix + ".Label", input.KeyPrefix + ".Placeholder", input.ContentType, input.Icon, input.CharacterLimit)
+                .Out(out inputs[i]);
         }
         form.MessageLine("ErrorMessage", CHANGE_MESSAGE_LINES, TextAnchor.UpperLeft).Out(out ErrorMessage message);
         buttons.SecondaryButton("CancelButton", "General.Cancel", onCancel).Flexible();

@@ -12,17 +12,6 @@ public static partial class ProfilePanelBuilder
     /// <summary>Height of the place of the not-confirmed notice on the form.</summary>
     public const float CONFIRMATION_PENDING_INFO_HEIGHT = 300f;
 
-    // The longest values the server stores; the form takes no more, so nothing typed is refused on save.
-
-    /// <summary>Longest first name, last name and city.</summary>
-    public const int NAME_LIMIT = 100;
-
-    /// <summary>Longest street address.</summary>
-    public const int STREET_LIMIT = 200;
-
-    /// <summary>Longest postcode.</summary>
-    public const int ZIP_LIMIT = 20;
-
     /// <summary>The postcode's share of the row it shares with the city.</summary>
     private const float ZIP_SHARE = 0.34f;
 
@@ -107,16 +96,16 @@ public static partial class ProfilePanelBuilder
         content.DisplayField("Password", "Profile.Password", "", Styles.Icons.Edit, profile.OnPasswordClick, ContentType.Password)
             .Out(out profile.password);
         BuildGender(content, profile);
-        content.EditableField("FirstName", "Profile.FirstName", NAME_LIMIT).Out(out profile.firstName);
-        content.EditableField("LastName", "Profile.LastName", NAME_LIMIT).Out(out profile.lastName);
+        content.EditableField("FirstName", "Profile.FirstName", InputLimits.NAME_MAX_LENGTH).Out(out profile.firstName);
+        content.EditableField("LastName", "Profile.LastName", InputLimits.NAME_MAX_LENGTH).Out(out profile.lastName);
         content.DisplayField("DateOfBirth", "Profile.DateOfBirth", "Profile.DateOfBirthPlaceholder", Styles.Icons.Calendar, profile.OnDateOfBirthClick)
             .Out(out profile.dateOfBirth);
-        content.EditableField("StreetAddress", "Profile.StreetAddress", STREET_LIMIT).Out(out profile.streetAddress);
+        content.EditableField("StreetAddress", "Profile.StreetAddress", InputLimits.STREET_MAX_LENGTH).Out(out profile.streetAddress);
 
         // Postcode and city share a row, as they are written on an envelope.
         var place = content.Child("Place").Height(Inputs.CaptionedHeight).Row(Styles.Gap);
-        place.EditableField("ZipCode", "Profile.ZipCode", ZIP_LIMIT).Width(ZipWidth).Out(out profile.zipCode);
-        place.EditableField("City", "Profile.City", NAME_LIMIT).Flexible().Out(out profile.city);
+        place.EditableField("ZipCode", "Profile.ZipCode", InputLimits.ZIP_MAX_LENGTH).Width(ZipWidth).Out(out profile.zipCode);
+        place.EditableField("City", "Profile.City", InputLimits.CITY_MAX_LENGTH).Flexible().Out(out profile.city);
 
         content.DisplayField("Country", "Profile.Country", "Profile.CountryPlaceholder", Styles.Icons.ChevronDown, profile.OnCountryClick)
             .Out(out profile.country);

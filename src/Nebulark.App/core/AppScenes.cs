@@ -9,15 +9,20 @@ public static class AppScenes
     /// <summary>
     /// Registers the app's scenes with <paramref name="scenes"/>, the core scene first. The core scene is fed
     /// from <paramref name="config"/>, or from <see cref="AppConfig.Current"/> as it is when the scene is built;
-    /// <paramref name="startUp"/> false leaves start-up to whoever drives the session (test fixtures).
+    /// <paramref name="startUp"/> false leaves start-up to whoever drives the session (test fixtures). Returns
+    /// how the sessions of these scenes start, for the program to give its way online.
     /// </summary>
-    public static void RegisterAll(SceneManager scenes, AppConfig? config = null, bool startUp = true)
+    public static SessionStart RegisterAll(SceneManager scenes, AppConfig? config = null, bool startUp = true)
     {
-        scenes.Register(SceneNames.CORE, scene => CoreScene.Build(scene, config ?? AppConfig.Current, startUp));
+        var start = new SessionStart { Config = config };
+        scenes.Register(SceneNames.CORE, scene => CoreScene.Build(scene, start.Config ?? AppConfig.Current, startUp, start));
         scenes.Register(SceneNames.LOGIN, LoginScene.Build);
         scenes.Register(SceneNames.DASHBOARD, DashboardScene.Build);
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
         scenes.Register(SceneNames.APP_UPDATE, AppUpdateScene.Build);
+        scenes.Register(SceneNames.FRACTION_SELECTION, Setup.FractionSelectionScene.Build);
+        scenes.Register(SceneNames.CREDITS, CreditsScene.Build);
         scenes.Register(SceneNames.GAME, Round.GameScene.Build);
+        return start;
     }
 }

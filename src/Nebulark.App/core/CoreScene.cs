@@ -31,7 +31,8 @@ public static class CoreScene
     /// <param name="scene">The scene being built.</param>
     /// <param name="config">The configuration of this run.</param>
     /// <param name="startUp">Whether the session object runs start-up when the scene starts.</param>
-    public static void Build(Scene scene, AppConfig config, bool startUp = true)
+    /// <param name="start">How sessions of this host start; the session object starts over through it.</param>
+    public static void Build(Scene scene, AppConfig config, bool startUp = true, SessionStart? start = null)
     {
         var root = scene.Root;
         root.AddComponent<Canvas>(c => c.SortOrder = SORT_ORDER);
@@ -40,6 +41,7 @@ public static class CoreScene
             m.runStartUp = startUp;
             m.keepDebugLog = config.KeepDebugLog;
             m.startOffline = config.StartOffline;
+            m.sessionStart = start;
         });
         manager.ApplyConfig(config);
         manager.LoadSetupContent(SetupContentLoader.DefaultFolder);
@@ -54,14 +56,27 @@ public static class CoreScene
         BuildControls(builder, manager);
         BuildConnectionError(builder, manager);
 
-        // Overlays of the core scene lie above every screen's panels; they start hidden.
-        var help = root.AddChild("Help").Stretch();
-        var helpContent = help.AddChild("HelpContent").Stretch().AddComponent<CanvasGroup>();
-        manager.help = help.AddComponent<Help>(h => h.contentGroup = helpContent);
-        help.SetActive(false);
+        // Overlays of the core scene lie above every screen's panels and the control bar; they start hidden.
+        manager.settings = SettingsBuilder.Build(builder);
+        manager.pause = PauseBuilder.Build(builder);
+        manager.help = HelpBuilder.Build(builder, LoadHelpTopics(scene));
 
         root.AddChild("LocalizationManager").AddComponent<LocalizationManager>(l => l.localizationEntries = config.CreateLocalizationEntries());
         root.AddChild("Soundtrack").AddComponent<Soundtrack>();
+    }
+
+    private static IReadOnlyList<string> LoadHelpTopics(Scene scene)
+    {
+        try
+        {
+            return HelpTopics.Load(SetupContentLoader.DefaultFolder);
+        }
+        catch (ContentException error)
+        {
+            // The overlay still opens and closes; its table is empty.
+            scene.Host.Log.Error("Help topics could not be loaded: " + error.Message);
+            return [];
+        }
     }
 
     private static ProgressBar BuildProgressBar(NodeBuilder root)
@@ -83,20 +98,23 @@ public static class CoreScene
         var controls = root.Child("Controls").Stretch().Fading(out manager.controls);
 
         // The help button waits in the top left corner; pause and settings collapse into the top right.
-        controls.RoundButton("HelpButton", Styles.Icons.Help, CONTROL_BUTTON_SIZE).Anchor(0f, 1f).Pivot(0.5f, 0.5f)
+        // The overlays are built after the bar, above it; the buttons reach them through the session object when pressed.
+        controls.RoundButton("HelpButton", Styles.Icons.Help, CONTROL_BUTTON_SIZE, () => manager.help?.OnHelpClick()).Anchor(0f, 1f).Pivot(0.5f, 0.5f)
             .At(ControlButton.PositionTopLeft.X, ControlButton.PositionTopLeft.Y).Scale(ControlButton.SCALE_COLLAPSED)
             .Fading(out manager.helpButton);
         manager.helpButton.Init(false);
 
         manager.pauseButton = BuildControlButton(controls, "PauseButton", Styles.Icons.Pause,
-            ControlButton.PositionTopRight - new Vector2(CONTROL_BUTTON_SIZE * ControlButton.SCALE_COLLAPSED + Styles.Gap, 0f));
-        manager.settingsButton = BuildControlButton(controls, "SettingsButton", Styles.Icons.Settings, ControlButton.PositionTopRight);
+            ControlButton.PositionTopRight - new Vector2(CONTROL_BUTTON_SIZE * ControlButton.SCALE_COLLAPSED + Styles.Gap, 0f),
+            () => manager.pause?.OnPauseClick());
+        manager.settingsButton = BuildControlButton(controls, "SettingsButton", Styles.Icons.Settings, ControlButton.PositionTopRight,
+            () => manager.settings?.OnSettingsClick());
         manager.controls.Init(false);
     }
 
-    private static ControlButton BuildControlButton(NodeBuilder controls, string name, Sprite icon, Vector2 positionCollapsed)
+    private static ControlButton BuildControlButton(NodeBuilder controls, string name, Sprite icon, Vector2 positionCollapsed, Action onClick)
     {
-        controls.RoundButton(name, icon, CONTROL_BUTTON_SIZE).AnchorCentred(0.5f, 0.5f)
+        controls.RoundButton(name, icon, CONTROL_BUTTON_SIZE, onClick).AnchorCentred(0.5f, 0.5f)
             .At(ControlButton.PositionCentred.X, ControlButton.PositionCentred.Y)
             .Fading(out var fade)
             .With(out ControlButton button, c =>

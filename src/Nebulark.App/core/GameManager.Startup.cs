@@ -47,6 +47,9 @@ public sealed partial class GameManager
     /// <inheritdoc/>
     protected override void Start()
     {
+        // The time scale belongs to the host and outlives a reloaded core scene; this session counts no pause,
+        // so its clock runs at full speed, also after a restart that found the game paused.
+        Clock.TimeScale = 1f;
         if (runStartUp)
         {
             StartRoutine(StartUpInternal());
@@ -269,8 +272,10 @@ public sealed partial class GameManager
 
     private void ShowConnectionError()
     {
+        Host.Log.Write("Start-up: no usable answer; the connection error offers retry and offline play.");
         isConnectionErrorShown = true;
         progressBar?.StopProgress();
+        Ui.UiSounds.Play(Node.Host, SoundLibrary.PopUpOpen);
         connectionError?.Show(false);
     }
 

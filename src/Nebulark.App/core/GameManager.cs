@@ -48,6 +48,7 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     private bool isTutorialEnabled = true;
     private int pauseCount;
+    private int switchesRunning;
     private Tween? timeScaleTween;
 
     /// <summary>Number of the current round, counted from 1 once a game has started.</summary>
@@ -140,52 +141,72 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Removes the overlay scene on top and makes the scene beneath active again.</summary>
     public void PopActiveScene(IWait? waitFor = null) => StartRoutine(PopActiveSceneInternal(waitFor));
 
+    /// <summary>Whether a scene switch or pop is under way; the overlays refuse to open meanwhile.</summary>
+    public bool IsSwitching => switchesRunning > 0;
+
     /// <summary>The switch routine behind <see cref="SwitchActiveScene"/>.</summary>
     public IEnumerator SwitchActiveSceneInternal(string nextSceneName, IWait? waitFor, bool isForwards)
     {
-        SetHelpContentInteractable(false);
-        IsForwardsSwitch = isForwards;
-        var scenes = Host.Scenes;
-        var load = scenes.LoadSceneAsync(nextSceneName, allowActivation: false);
-        if (load.Error is not null)
+        switchesRunning++;
+        try
         {
-            // Nothing is unloaded: the screen being left stays in place. The failure is in the log.
-            Host.Log.Error($"Switch to '{nextSceneName}' failed: {load.Error}");
+            SetHelpContentInteractable(false);
+            IsForwardsSwitch = isForwards;
+            var scenes = Host.Scenes;
+            var load = scenes.LoadSceneAsync(nextSceneName, allowActivation: false);
+            if (load.Error is not null)
+            {
+                // Nothing is unloaded: the screen being left stays in place. The failure is in the log.
+                Host.Log.Error($"Switch to '{nextSceneName}' failed: {load.Error}");
+                SetHelpContentInteractable(true);
+                yield break;
+            }
+            yield return waitFor;
+            load.AllowSceneActivation = true;
+            var old = scenes.ActiveScene;
+            if (old is not null && old.BuildIndex != 0)
+            {
+                yield return scenes.UnloadSceneAsync(old);
+            }
+            yield return load;
+            ActivateSceneLoadedLast();
             SetHelpContentInteractable(true);
-            yield break;
+            if (load.Error is not null)
+            {
+                Host.Log.Error($"Switch to '{nextSceneName}' failed: {load.Error}");
+            }
+            yield return scenes.UnloadUnusedAssets();
         }
-        yield return waitFor;
-        load.AllowSceneActivation = true;
-        var old = scenes.ActiveScene;
-        if (old is not null && old.BuildIndex != 0)
+        finally
         {
-            yield return scenes.UnloadSceneAsync(old);
+            switchesRunning--;
         }
-        yield return load;
-        ActivateSceneLoadedLast();
-        SetHelpContentInteractable(true);
-        if (load.Error is not null)
-        {
-            Host.Log.Error($"Switch to '{nextSceneName}' failed: {load.Error}");
-        }
-        yield return scenes.UnloadUnusedAssets();
     }
 
     /// <summary>The pop routine behind <see cref="PopActiveScene"/>.</summary>
     public IEnumerator PopActiveSceneInternal(IWait? waitFor)
     {
-        yield return waitFor;
-        var scenes = Host.Scenes;
-        var top = scenes.ActiveScene;
-        if (top is not null && top.BuildIndex != 0)
+        switchesRunning++;
+        try
         {
-            yield return scenes.UnloadSceneAsync(top);
+            yield return waitFor;
+            var scenes = Host.Scenes;
+            var top = scenes.ActiveScene;
+            if (top is not null && top.BuildIndex != 0)
+            {
+                yield return scenes.UnloadSceneAsync(top);
+            }
+            ActivateSceneLoadedLast();
+            yield return scenes.UnloadUnusedAssets();
         }
-        ActivateSceneLoadedLast();
-        yield return scenes.UnloadUnusedAssets();
+        finally
+        {
+            switchesRunning--;
+        }
     }
 
-    private void ActivateSceneLoadedLast()
+    /// <summary>Makes the scene loaded last the active one (the help does so for the topic it opens).</summary>
+    internal void ActivateSceneLoadedLast()
     {
         var loaded = Host.Scenes.LoadedScenes;
         if (loaded.Count > 0)
@@ -194,11 +215,5 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
     }
 
-    private void SetHelpContentInteractable(bool interactable)
-    {
-        if (help?.contentGroup is { } group)
-        {
-            group.Interactable = interactable;
-        }
-    }
+    private void SetHelpContentInteractable(bool interactable) => help?.SetContentInteractable(interactable);
 }

@@ -50,6 +50,10 @@ public sealed class SettingsToggle : Component
         var x = isOn ? Styles.SwitchKnobTravel : -Styles.SwitchKnobTravel;
         active.KillTweens();
         inactive.KillTweens();
+        // A slide still under way would carry the knob and the colours off the state set now.
+        handle.Node.KillTweens();
+        handle.KillTweens();
+        background.KillTweens();
         if (!isAnimated)
         {
             handle.Node.AnchoredPosition = new Vector2(x, handle.Node.AnchoredPosition.Y);
@@ -61,7 +65,6 @@ public sealed class SettingsToggle : Component
             inactive.Node.SetActive(false);
             return;
         }
-        handle.Node.KillTweens();
         handle.Node.MoveTo(new Vector2(x, handle.Node.AnchoredPosition.Y), SLIDE_DURATION).SetUnscaled(true);
         FadeColour(handle, colour);
         FadeColour(background, colour);
@@ -73,7 +76,6 @@ public sealed class SettingsToggle : Component
 
     private static void FadeColour(Graphic graphic, Color colour)
     {
-        graphic.KillTweens();
         graphic.TweenTo(static g => g.Color, static (g, c) => g.Color = c, colour, SLIDE_DURATION).SetEase(Ease.Linear).SetUnscaled(true);
     }
 

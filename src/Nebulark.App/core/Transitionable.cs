@@ -38,26 +38,24 @@ public class Transitionable : Component
     }
 
     /// <summary>
-    /// Fades out from the current opacity: the panel stops taking input when the fade starts and becomes
-    /// inactive when it completes.
+    /// Fades out from the current opacity: the panel stops taking input at once, in this call, and becomes
+    /// inactive when the fade completes.
     /// </summary>
     public virtual Tween Hide(bool isIndependentUpdate)
     {
         var panel = Group;
         var node = Node;
+        // Not when the fade first advances, a frame later: a click in that frame would reach a panel that is leaving.
+        panel.Interactable = false;
         return Fade(panel, 0f, isIndependentUpdate, () => panel.Interactable = false, () => node.SetActive(false));
     }
 
     /// <summary>
     /// Fades <paramref name="from"/> out, then <paramref name="to"/> in, as one sequence that dies with
-    /// <paramref name="owner"/>. <paramref name="from"/> refuses input at once, so no click reaches it in the
-    /// frame before its fade begins.
+    /// <paramref name="owner"/>. <paramref name="from"/> refuses input at once, as every hide does.
     /// </summary>
-    public static Sequence Replace(Node owner, Transitionable from, Transitionable to)
-    {
-        from.Group.Interactable = false;
-        return owner.Sequence().Append(from.Hide(false)).Append(to.Show(false));
-    }
+    public static Sequence Replace(Node owner, Transitionable from, Transitionable to) =>
+        owner.Sequence().Append(from.Hide(false)).Append(to.Show(false));
 
     private static Tween Fade(CanvasGroup panel, float alpha, bool isIndependentUpdate, Action onStart, Action onComplete)
     {

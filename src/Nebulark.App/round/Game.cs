@@ -19,7 +19,7 @@ namespace Nebulark.App.Round;
 /// still. Keys: Space opens the pause overlay, Enter catches a passing satellite, E shows the last event
 /// again, Esc closes the information panel.
 /// </remarks>
-public sealed partial class Game : Screen
+public sealed partial class Game : Screen, Tutorial.ISpecialCardTutorialHost
 {
     /// <summary>Base play time with two playing factions, seconds.</summary>
     public const float TWO_FACTIONS_PLAY_TIME = 330f;
@@ -131,9 +131,9 @@ public sealed partial class Game : Screen
 
     /// <summary>
     /// Whether every pop-up shows its headline and text a second time, turned by 180°, for the players on the
-    /// far side of the table ("Across the table").
+    /// far side of the table: the settings' "Across the table".
     /// </summary>
-    public bool IsAcrossTheTable { get; set; }
+    public bool IsAcrossTheTable => Manager.IsAcrossTheTableEnabled;
 
     /// <inheritdoc/>
     public override Transitionable LayerPanel => transitionable;
@@ -209,10 +209,9 @@ public sealed partial class Game : Screen
         switch (key)
         {
             case Key.Space:
-                // The pause overlay opens through the session's pause button, as a tap on it would.
-                if (!IsEnding && Manager.pauseButton is { } pause)
+                if (!IsEnding)
                 {
-                    KeyRouter.Click(pause.Node);
+                    Manager.pause?.OnPauseClick();
                 }
                 return true;
             case Key.Enter:

@@ -1,5 +1,4 @@
 using System.Collections;
-using Nebulark.Engine.Audio;
 using Nebulark.Engine.Timing;
 using Nebulark.Engine.Ui;
 
@@ -58,8 +57,8 @@ public sealed class PopUp : Component
     /// <summary>The far side's reminder.</summary>
     public LocalizedText farShortText = null!;
 
-    /// <summary>Plays the pop-up's sounds.</summary>
-    public AudioSource? sounds;
+    /// <summary>The pop-up's key layer, the kit's: it opens the panel with the pop-up sound and gives Enter to the button.</summary>
+    public PopUpLayer layer = null!;
 
     private Action? confirmed;
     private Routine? dismissing;
@@ -129,7 +128,7 @@ public sealed class PopUp : Component
         }
         IsAnswered = true;
         transitionable.Group.Interactable = false;
-        sounds?.PlayOneShot(SoundLibrary.PopUpConfirm);
+        UiSounds.Play(Node.Host, SoundLibrary.PopUpConfirm);
         confirmed();
     }
 
@@ -143,9 +142,8 @@ public sealed class PopUp : Component
     protected override void Start()
     {
         farSide.SetActive(Game.Instance?.IsAcrossTheTable ?? false);
-        transitionable.Show(true);
+        layer.Open();
         Game.Instance?.HideControls();
-        sounds?.PlayOneShot(SoundLibrary.PopUpOpen);
     }
 
     private IEnumerator DismissInternal()

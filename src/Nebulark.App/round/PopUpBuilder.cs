@@ -1,4 +1,3 @@
-using Nebulark.Engine.Audio;
 using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Round;
@@ -46,8 +45,7 @@ public static class PopUpBuilder
             .Column(Styles.Gap).FitHeight();
         var farTexts = Texts(farColumn);
 
-        root.With(out AudioSource sounds);
-        root.With<PopUpLayer>(l =>
+        root.With(out PopUpLayer layer, l =>
         {
             l.overlay = fade;
             l.closesOnBack = false;
@@ -69,7 +67,7 @@ public static class PopUpBuilder
             p.farShortText = farTexts.Short;
             p.farText = farTexts.Text;
             p.farBackground = farTexts.Background;
-            p.sounds = sounds;
+            p.layer = layer;
         });
         button.OnClick.AddListener(popUp.OnButtonClick);
         return popUp;

@@ -3,7 +3,11 @@ using Nebulark.Engine.Ui.Events;
 
 namespace Nebulark.App.Ui;
 
-/// <summary>A short pulse of a button's content when it is clicked: down to 98 % and back.</summary>
+/// <summary>
+/// A short pulse of a button's content when it is clicked: down to 98 % and back. It acts on the content, a
+/// child that holds the button's look; the button's own scale (a collapsed control button's half size, say)
+/// is never touched. Without a content the pulse does nothing.
+/// </summary>
 public sealed class ButtonClickEffect : Component, IPointerClickHandler
 {
     /// <summary>Scale at the bottom of the pulse.</summary>
@@ -12,7 +16,7 @@ public sealed class ButtonClickEffect : Component, IPointerClickHandler
     /// <summary>Seconds of each half of the pulse.</summary>
     public const float PULSE_STEP = 0.05f;
 
-    /// <summary>The node that pulses; the button's own node when not set.</summary>
+    /// <summary>The child that pulses.</summary>
     public Node? content;
 
     private Sequence? pulse;
@@ -20,7 +24,10 @@ public sealed class ButtonClickEffect : Component, IPointerClickHandler
     /// <inheritdoc/>
     public void OnPointerClick(PointerEventData data)
     {
-        var target = content ?? Node;
+        if (content is not { } target || target == Node)
+        {
+            return;
+        }
         // A second click restarts the pulse from full size instead of stacking on a half-shrunk one.
         if (pulse is { IsActive: true })
         {

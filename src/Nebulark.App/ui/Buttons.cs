@@ -15,6 +15,12 @@ public static class Buttons
     /// <summary>How far the focus ring lies outside a button.</summary>
     public const float FOCUS_OUTSET = 10f;
 
+    /// <summary>Opacity of the dark ground inside a secondary button's outline.</summary>
+    private const float OUTLINE_GROUND_OPACITY = 0.85f;
+
+    /// <summary>Thickness of the line under a list row.</summary>
+    public const float LIST_SEPARATOR = 2f;
+
     /// <summary>How far an icon button's ring lies inside its touch area.</summary>
     private const float RING_INSET = 8f;
 
@@ -45,6 +51,8 @@ public static class Buttons
     public static NodeBuilder SecondaryButton(this NodeBuilder parent, string name, string labelKey, Action onClick, Sprite? icon = null)
     {
         var button = Frame(parent, name, onClick, out var content);
+        // A dark ground inside the outline keeps the label readable where the button stands on the backdrop's stars.
+        content.Child("Ground").Stretch().Decoration(Styles.Sprites.ButtonFill, Styles.Surface.WithAlpha(OUTLINE_GROUND_OPACITY));
         var border = content.Child("Border").Stretch().Decoration(Styles.Sprites.ButtonOutline, Styles.Accent);
         var fill = content.Child("Fill").Stretch().Decoration(Styles.Sprites.ButtonFill, Styles.Accent).Active(false);
         var (text, iconImage) = Face(content, labelKey, TextStyles.ButtonLabel with { Color = Styles.Accent }, icon);
@@ -116,6 +124,30 @@ public static class Buttons
     }
 
     /// <summary>
+    /// A row of a list that opens something: its label at the left and a chevron at the right over a background
+    /// that shows while the row is pressed (a list's pressed-look behaviour may keep it shown). A column gives
+    /// it its width; it is a tap high.
+    /// </summary>
+    public static NodeBuilder ListRow(this NodeBuilder parent, string name, string labelKey, Action onClick)
+    {
+        var button = Frame(parent, name, onClick, out var content).Height(Styles.TapTargetMin);
+        content.Child("Background").Stretch().Decoration(Styles.Sprites.ButtonFill, Styles.SurfaceRaised.WithAlpha(0f)).Out(out Image background);
+        content.Child("Separator").Anchors(new(0f, 0f), new(1f, 0f)).Pivot(0.5f, 0f).Size(-2f * Styles.GapSmall, LIST_SEPARATOR).Decoration(null, Styles.Line);
+        content.Child("Label").Stretch(Styles.Gap, 0f, Styles.Gap + Styles.IconSize, 0f)
+            .Text(TextStyles.Body with { Alignment = TextAnchor.MiddleLeft, Wrap = false }, labelKey).Out(out Text label);
+        content.Child("Chevron").Anchor(1f, 0.5f).At(-Styles.GapSmall, 0f).Size(Styles.IconSize, Styles.IconSize)
+            .Decoration(Styles.Icons.Next, Styles.TextMuted, preserveAspect: true);
+        button.With<ButtonFilled>(b =>
+        {
+            b.fill = background;
+            b.fillColorPressed = Styles.SurfaceRaised;
+            b.graphic = label;
+            b.graphicColorPressed = Styles.Accent;
+        });
+        return button;
+    }
+
+    /// <summary>
     /// A round button: an accent ring with an icon, <paramref name="size"/> across. The control buttons of the
     /// core scene (pause, settings, help) are these; the caller adds their fades and placements.
     /// </summary>
@@ -149,7 +181,8 @@ public static class Buttons
     /// <summary>The touch area, the pulsing content, the click and the focus ring every button shares.</summary>
     private static NodeBuilder Frame(NodeBuilder parent, string name, Action? onClick, out NodeBuilder content, Sprite? focusSprite = null)
     {
-        var button = parent.Child(name).Size(Styles.ButtonWidth, Styles.ButtonHeight).HitArea().With(out EngineButton click);
+        var button = parent.Child(name).Size(Styles.ButtonWidth, Styles.ButtonHeight).HitArea().With(out ControlSound sound).With(out EngineButton click);
+        sound.control = click;
         if (onClick is not null)
         {
             click.OnClick.AddListener(onClick);

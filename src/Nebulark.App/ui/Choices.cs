@@ -12,6 +12,9 @@ public static class Choices
     /// <summary>Width of an on/off switch's track.</summary>
     public const float SWITCH_WIDTH = 200f;
 
+    /// <summary>Room for the label of a switch's state ("ON", "AUS") left of its track.</summary>
+    public const float STATE_LABEL_WIDTH = 160f;
+
     /// <summary>A check box with its label at the right.</summary>
     public static NodeBuilder Checkbox(this NodeBuilder parent, string name, string labelKey, object?[]? arguments = null, bool isOn = false) =>
         Mark(parent, name, labelKey, arguments, Styles.Sprites.Checkbox, Styles.Sprites.CheckboxCheck, group: null, isOn);
@@ -36,24 +39,41 @@ public static class Choices
             t.Checkmark = chosen;
             t.Group = group;
         });
-        return WithFocusRing(tile, toggle, Styles.Sprites.ButtonOutline);
+        return tile.WithFocusRing(toggle, Styles.Sprites.ButtonOutline);
     }
 
     /// <summary>
     /// An on/off switch: the track with its knob, and the label of the state (<paramref name="offKey"/> or
     /// <paramref name="onKey"/>) at its left, whose colour the switch takes.
     /// </summary>
-    public static NodeBuilder Switch(this NodeBuilder parent, string name, string offKey, string onKey)
+    public static NodeBuilder Switch(this NodeBuilder parent, string name, string offKey, string onKey) =>
+        SwitchParts(parent.Child(name).Size(SWITCH_WIDTH * 2f, Styles.TapTargetMin).HitArea(), offKey, onKey);
+
+    /// <summary>
+    /// A settings row: what the switch is for (<paramref name="labelKey"/>) at the left, the switch with the label of
+    /// its state at the right. The whole row is the switch's touch area; a column gives it its width.
+    /// </summary>
+    public static NodeBuilder SwitchRow(this NodeBuilder parent, string name, string labelKey, string offKey, string onKey)
     {
-        var row = parent.Child(name).Size(SWITCH_WIDTH * 2f, Styles.TapTargetMin).HitArea();
+        var row = parent.Child(name).Height(Styles.TapTargetMin).HitArea();
+        row.Child("Label").Stretch(0f, 0f, SWITCH_WIDTH + STATE_LABEL_WIDTH + Styles.Gap, 0f)
+            .Text(TextStyles.Body with { Alignment = TextAnchor.MiddleLeft, Wrap = false }, labelKey);
+        return SwitchParts(row, offKey, onKey);
+    }
+
+    private static NodeBuilder SwitchParts(NodeBuilder row, string offKey, string onKey)
+    {
         var track = row.Child("Track").Anchor(1f, 0.5f).Size(SWITCH_WIDTH, Styles.Sprites.SwitchTrack.NativeSize.Y)
             .Decoration(Styles.Sprites.SwitchTrack, Styles.Line).Out(out Image background);
         var knob = Styles.Sprites.SwitchKnob.NativeSize;
         track.Child("Knob").AnchorCentred(0.5f, 0.5f).At(-Styles.SwitchKnobTravel, 0f).Size(knob.X, knob.Y)
             .Decoration(Styles.Sprites.SwitchKnob, Styles.Line).Out(out Image handle);
+        // The state's label stands just left of the track, right-aligned, in the colour the switch takes.
         var labelStyle = TextStyles.ButtonLabel with { Alignment = TextAnchor.MiddleRight };
-        row.Child("OffLabel").Stretch(0f, 0f, SWITCH_WIDTH + Styles.Gap, 0f).Text(labelStyle with { Color = Styles.TextMuted }, offKey).Out(out Text off);
-        row.Child("OnLabel").Stretch(0f, 0f, SWITCH_WIDTH + Styles.Gap, 0f).Text(labelStyle with { Color = Styles.Accent }, onKey).Out(out Text on);
+        row.Child("OffLabel").Anchors(new(1f, 0f), new(1f, 1f)).Pivot(1f, 0.5f).At(-(SWITCH_WIDTH + Styles.GapSmall), 0f).Size(STATE_LABEL_WIDTH, 0f)
+            .Text(labelStyle with { Color = Styles.TextMuted }, offKey).Out(out Text off);
+        row.Child("OnLabel").Anchors(new(1f, 0f), new(1f, 1f)).Pivot(1f, 0.5f).At(-(SWITCH_WIDTH + Styles.GapSmall), 0f).Size(STATE_LABEL_WIDTH, 0f)
+            .Text(labelStyle with { Color = Styles.Accent }, onKey).Out(out Text on);
         row.With(out Toggle toggle);
         row.With(out SettingsToggle look, s =>
         {
@@ -64,7 +84,7 @@ public static class Choices
             s.onLabel = on;
         });
         toggle.OnValueChanged.AddListener(look.OnValueChanged);
-        return WithFocusRing(row, toggle, Styles.Sprites.ButtonOutline);
+        return row.WithFocusRing(toggle, Styles.Sprites.ButtonOutline);
     }
 
     private static NodeBuilder Mark(NodeBuilder parent, string name, string labelKey, object?[]? arguments, Sprite box, Sprite mark, ToggleGroup? group, bool isOn)
@@ -81,11 +101,16 @@ public static class Choices
             t.Group = group;
             t.IsOn = isOn;
         });
-        return WithFocusRing(row, toggle, Styles.Sprites.ButtonOutline);
+        return row.WithFocusRing(toggle, Styles.Sprites.ButtonOutline);
     }
 
-    private static NodeBuilder WithFocusRing(NodeBuilder control, Selectable selectable, Sprite sprite)
+    /// <summary>
+    /// The focus ring of a control built from the kit's pieces (a tab, a switch of a screen's own): a child in the
+    /// outline of <paramref name="sprite"/> just outside it, shown while the keyboard has <paramref name="selectable"/>.
+    /// </summary>
+    public static NodeBuilder WithFocusRing(this NodeBuilder control, Selectable selectable, Sprite sprite)
     {
+        control.With<ControlSound>(c => c.control = selectable);
         var outset = -Buttons.FOCUS_OUTSET;
         var ring = control.Child("Focus").Stretch(outset, outset, outset, outset).Decoration(sprite, Styles.TextPrimary).Active(false);
         return control.With<FocusFrame>(f =>

@@ -27,9 +27,13 @@ public sealed class ErrorMessage : Transitionable
 
     private Tween? punch;
 
-    /// <summary>Shows <paramref name="errorMessage"/> and fades the line in on scaled time.</summary>
+    /// <summary>The running or last shake, for a test to look at.</summary>
+    internal Tween? Punch => punch;
+
+    /// <summary>Shows <paramref name="errorMessage"/> and fades the line in on scaled time, with the sound of refused input.</summary>
     public Tween Show(string errorMessage)
     {
+        UiSounds.Play(Node.Host, SoundLibrary.ErrorBuzz);
         if (text is not null)
         {
             text.Content = errorMessage;
@@ -42,7 +46,8 @@ public sealed class ErrorMessage : Transitionable
     {
         if (text is not null && punch is not { IsActive: true })
         {
-            punch = text.Node.PunchPosition(PunchStrength, PUNCH_DURATION, PUNCH_VIBRATO, PUNCH_ELASTICITY);
+            // No ease is named for the shake, so the tweens' default applies.
+            punch = text.Node.PunchPosition(PunchStrength, PUNCH_DURATION, PUNCH_VIBRATO, PUNCH_ELASTICITY).SetEase(Ease.QuadOut);
         }
         return base.Show(isIndependentUpdate);
     }

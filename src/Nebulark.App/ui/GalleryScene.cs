@@ -175,6 +175,8 @@ public static class GalleryScene
         tiles.ChoiceTile("FemaleTile", Styles.Icons.Female, "Profile.FemaleToggle", tileGroup).Flexible();
 
         section.Switch("Switch", "Gallery.Off", "Gallery.On").KeepWidth().Out(out gallery.sampleSwitch);
+        section.SwitchRow("SwitchRow", "Gallery.Music", "Gallery.Off", "Gallery.On");
+        section.ListRow("ListRow", "Gallery.ListRow", gallery.OnSampleClick);
     }
 
     private static void BuildSurfaces(NodeBuilder page, Gallery gallery, NodeBuilder panel)

@@ -19,6 +19,9 @@ public static class Inputs
     /// <summary>Inner left and right padding of an input's text.</summary>
     public const float TEXT_INSET = 32f;
 
+    /// <summary>How far the icon of a display field sits from its right edge.</summary>
+    private const float DISPLAY_ICON_INSET = 20f;
+
     /// <summary>Height of a captioned input.</summary>
     public static float CaptionedHeight => CAPTION_HEIGHT + CAPTION_GAP + Styles.InputHeight;
 
@@ -95,18 +98,20 @@ public static class Inputs
     {
         var row = parent.Child(name).Height(CaptionedHeight).Column(CAPTION_GAP);
         row.Caption("Label", captionKey);
-        var box = row.Child("Input").Height(Styles.InputHeight).Image(Styles.Sprites.Input, Color.White);
+        // The touch area; its "Face" holds the look and pulses on a click.
+        var box = row.Child("Input").Height(Styles.InputHeight).HitArea();
+        var face = box.Child("Face").Stretch().Decoration(Styles.Sprites.Input, Color.White);
         var iconRoom = Styles.IconSize + Styles.Gap;
-        box.Child("Text").Stretch(TEXT_INSET, 0f, TEXT_INSET + iconRoom, 0f).Text(TextStyles.Input).Out(out Text text);
+        face.Child("Text").Stretch(TEXT_INSET, 0f, TEXT_INSET + iconRoom, 0f).Text(TextStyles.Input).Out(out Text text);
         Text? placeholder = null;
         if (placeholderKey.Length > 0)
         {
-            box.Child("Placeholder").Stretch(TEXT_INSET, 0f, TEXT_INSET + iconRoom, 0f).Text(TextStyles.Placeholder, placeholderKey).Out(out Text hint);
+            face.Child("Placeholder").Stretch(TEXT_INSET, 0f, TEXT_INSET + iconRoom, 0f).Text(TextStyles.Placeholder, placeholderKey).Out(out Text hint);
             placeholder = hint;
         }
-        box.Child("Icon").Anchor(1f, 0.5f).At(-Styles.GapSmall - 4f, 0f).Size(Styles.IconSize, Styles.IconSize)
+        face.Child("Icon").Anchor(1f, 0.5f).At(-DISPLAY_ICON_INSET, 0f).Size(Styles.IconSize, Styles.IconSize)
             .Decoration(icon, Styles.TextMuted, preserveAspect: true).Out(out Image iconImage);
-        box.Child("Value").With<InputField>(f =>
+        face.Child("Value").With<InputField>(f =>
         {
             f.TextComponent = text;
             f.Placeholder = placeholder;
@@ -120,7 +125,7 @@ public static class Inputs
                 b.graphic = iconImage;
                 b.graphicColorPressed = Styles.Accent;
             })
-            .With<ButtonClickEffect>();
+            .With<ButtonClickEffect>(e => e.content = face.Node);
         var focus = box.Child("Focus").Stretch().Decoration(Styles.Sprites.InputFocus, Color.White).Active(false);
         box.With<FocusFrame>(f =>
         {

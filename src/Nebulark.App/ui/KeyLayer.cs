@@ -51,6 +51,16 @@ public abstract class KeyLayer : Component
     /// <summary>Whether keys reach the layer now: open, fully shown and taking input, with no request under way.</summary>
     public virtual bool TakesKeys => IsOpen && CanvasGroup.IsInteractable(LayerPanel.Node) && !guard.IsBusy;
 
+    /// <summary>
+    /// The layer beneath that takes every key but Esc while this one lies on top, or null: the help overlay
+    /// hands the keys of a topic it shows to the topic, and keeps Esc, which closes it. Tab then reaches this
+    /// layer's controls after those of the layer beneath.
+    /// </summary>
+    public virtual KeyLayer? KeysBeneath => null;
+
+    /// <summary>Controls outside the layer that Tab reaches after the layer's own, or null: the control bar beside a screen.</summary>
+    public virtual Node? SharedControls => null;
+
     /// <summary>Esc, with no text input being edited: the layer closes or the screen goes back. Nothing by default.</summary>
     public virtual void OnBack()
     {
@@ -58,8 +68,9 @@ public abstract class KeyLayer : Component
 
     /// <summary>
     /// A key of the layer's own, outside a text input: Left and Right where the layer pages (slide shows, rules
-    /// scenes), Backspace, the digits 1 to 4, E; and Enter and Space before they press the focused control (the
-    /// live round pauses with Space). True when the layer took it; otherwise the key does what it always does.
+    /// scenes), Up, Down, Home and End where it scrolls (the credits), Backspace, the digits 1 to 4, E; and Enter
+    /// and Space before they press the focused control (the live round pauses with Space). True when the layer
+    /// took it; otherwise the key does what it always does.
     /// </summary>
     public virtual bool OnKey(Key key) => false;
 

@@ -23,11 +23,12 @@ public sealed class KeyRouter : IFrameSystem
     private static readonly ConditionalWeakTable<Host, KeyRouter> Routers = new();
 
     // Keys a layer may take for itself before they move the focus (KeyLayer.OnKey).
-    private static readonly Key[] LayerKeys = [Key.Left, Key.Right, Key.Backspace, Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.E];
+    private static readonly Key[] LayerKeys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.Home, Key.End, Key.Backspace, Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.E];
 
     private readonly Host host;
     private readonly List<KeyLayer> layers = [];
     private readonly List<Selectable> focusable = [];
+    private readonly List<Selectable> sharedFocusable = [];
     private KeyLayer? lastTop;
     private Node? lastScope;
     private bool focusPending;
@@ -51,6 +52,16 @@ public sealed class KeyRouter : IFrameSystem
         return router;
     });
 
+    /// <summary>
+    /// Gives <paramref name="control"/> the focus with its ring shown, as the keyboard would: for a key that
+    /// leads to a control ("1" on the faction screen focuses that faction's switch).
+    /// </summary>
+    public void ShowFocus(Node control)
+    {
+        IsFocusVisible = true;
+        Focus(control);
+    }
+
     internal void Add(KeyLayer layer)
     {
         if (!layers.Contains(layer))
@@ -70,28 +81,41 @@ public sealed class KeyRouter : IFrameSystem
             IsFocusVisible = false;
         }
         var top = TopLayer();
-        var scope = top?.FocusScope;
-        if (top != lastTop || scope != lastScope)
+        // A layer that hands its keys to the one beneath (the help overlay over its topic) keeps only Esc.
+        var beneath = top?.KeysBeneath is { } under && under != top && !under.IsDestroyed ? under : null;
+        var keys = beneath ?? top;
+        var scope = keys?.FocusScope;
+        if (keys != lastTop || scope != lastScope)
         {
-            focusPending = top is not null;
+            focusPending = keys is not null;
         }
-        lastTop = top;
+        lastTop = keys;
         lastScope = scope;
-        if (top is null || !top.TakesKeys)
+        if (top is null || keys is null || !top.TakesKeys)
         {
             return;
         }
+        if (beneath is not null && input.WasKeyPressed(Key.Escape))
+        {
+            top.OnBack();
+            return;
+        }
+        if (!keys.TakesKeys)
+        {
+            return;
+        }
+        var shared = beneath is not null ? top.FocusScope : keys.SharedControls;
         if (focusPending)
         {
             focusPending = false;
-            FocusFirst(top);
+            FocusFirst(keys, shared);
         }
-        Dispatch(top, input);
+        Dispatch(keys, shared, input);
     }
 
-    private void Dispatch(KeyLayer top, InputState input)
+    private void Dispatch(KeyLayer top, Node? shared, InputState input)
     {
-        var focused = FocusedIn(top);
+        var focused = FocusedIn(top, shared);
         var editing = focused?.GetComponent<InputField>() is { IsFocused: true } field ? field : null;
         if (input.WasKeyPressed(Key.Escape))
         {
@@ -115,7 +139,7 @@ public sealed class KeyRouter : IFrameSystem
         {
             // The first Tab of a keyboard user starts at the first control, wherever the pointer or the opening put the focus;
             // from a field being edited it goes on to the next.
-            MoveFocus(top, IsFocusVisible || editing is not null ? focused : null, input.IsKeyDown(Key.Shift) ? -1 : 1);
+            MoveFocus(top, shared, IsFocusVisible || editing is not null ? focused : null, input.IsKeyDown(Key.Shift) ? -1 : 1);
         }
         else if (editing is null && OfferLayerKey(top, input))
         {
@@ -123,11 +147,11 @@ public sealed class KeyRouter : IFrameSystem
         }
         else if (editing is null && (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left)))
         {
-            MoveFocus(top, focused, -1);
+            MoveFocus(top, shared, focused, -1);
         }
         else if (editing is null && (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right)))
         {
-            MoveFocus(top, focused, 1);
+            MoveFocus(top, shared, focused, 1);
         }
     }
 
@@ -183,31 +207,41 @@ public sealed class KeyRouter : IFrameSystem
         return true;
     }
 
-    /// <summary>The focused control when it lies in the layer's current part and can take input; null otherwise.</summary>
-    private Node? FocusedIn(KeyLayer top)
+    /// <summary>
+    /// The focused control when it lies in the layer's current part, or among the shared controls beside it, and
+    /// can take input; null otherwise.
+    /// </summary>
+    private Node? FocusedIn(KeyLayer top, Node? shared)
     {
         var selected = host.Events.Selected;
-        if (selected is null || !selected.ActiveInHierarchy || !IsWithin(selected, top.FocusScope))
+        if (selected is null || !selected.ActiveInHierarchy || !(IsWithin(selected, top.FocusScope) || (shared is not null && IsWithin(selected, shared))))
         {
             return null;
         }
         return selected.GetComponent<Selectable>() is { } selectable && selectable.IsInteractable() ? selected : null;
     }
 
-    private void FocusFirst(KeyLayer top)
+    private void FocusFirst(KeyLayer top, Node? shared)
     {
         // A control the pointer focused in the new part already keeps the focus.
-        if (FocusedIn(top) is not null || top.FirstFocus is not { } first || !first.ActiveInHierarchy)
+        if (FocusedIn(top, shared) is not null || top.FirstFocus is not { } first || !first.ActiveInHierarchy)
         {
             return;
         }
         Focus(first);
     }
 
-    private void MoveFocus(KeyLayer top, Node? focused, int step)
+    private void MoveFocus(KeyLayer top, Node? shared, Node? focused, int step)
     {
         focusable.Clear();
         top.FocusScope.GetComponentsInChildren(focusable);
+        if (shared is not null && !IsWithin(shared, top.FocusScope))
+        {
+            sharedFocusable.Clear();
+            shared.GetComponentsInChildren(sharedFocusable);
+            focusable.AddRange(sharedFocusable);
+            sharedFocusable.Clear();
+        }
         focusable.RemoveAll(static s => !IsFocusable(s));
         if (focusable.Count == 0)
         {
@@ -291,11 +325,16 @@ public sealed class KeyRouter : IFrameSystem
 
     private bool IsAbove(Node a, Node b)
     {
+        // Draw layers first: a scene's, or that of a top-level node with a canvas of its own (the help overlay's buttons).
+        var sortA = CanvasLayers.SortOrderOf(a);
+        var sortB = CanvasLayers.SortOrderOf(b);
+        if (sortA != sortB)
+        {
+            return sortA > sortB;
+        }
         if (a.Scene != b.Scene)
         {
-            var (sortA, loadA) = SceneOrder(a);
-            var (sortB, loadB) = SceneOrder(b);
-            return sortA != sortB ? sortA > sortB : loadA > loadB;
+            return LoadOrder(a) > LoadOrder(b);
         }
         if (IsWithin(a, b))
         {
@@ -316,10 +355,9 @@ public sealed class KeyRouter : IFrameSystem
         return pathA[depth].SiblingIndex > pathB[depth].SiblingIndex;
     }
 
-    private (int SortOrder, int LoadOrder) SceneOrder(Node node)
+    private int LoadOrder(Node node)
     {
         var root = node.Scene?.Root;
-        var order = root?.GetComponent<Canvas>()?.SortOrder ?? 0;
         var loaded = host.Scenes.LoadedScenes;
         var index = -1;
         for (var i = 0; i < loaded.Count; i++)
@@ -329,7 +367,7 @@ public sealed class KeyRouter : IFrameSystem
                 index = i;
             }
         }
-        return (order, index);
+        return index;
     }
 
     private static List<Node> PathOf(Node node)

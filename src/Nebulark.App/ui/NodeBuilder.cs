@@ -276,6 +276,16 @@ public sealed class NodeBuilder
     /// <summary>Makes the node as tall as what it holds: its column's children, or its text.</summary>
     public NodeBuilder FitHeight() => With<ContentSizeFitter>(f => f.VerticalFit = FitMode.PreferredSize);
 
+    /// <summary>Makes the node as wide as what it holds: its row's children, or its line of text; its height stays.</summary>
+    public NodeBuilder FitWidth() => With<ContentSizeFitter>(f =>
+    {
+        f.HorizontalFit = FitMode.PreferredSize;
+        f.VerticalFit = FitMode.Unconstrained;
+    });
+
+    /// <summary>In a column or row: the node is left where it is and takes no room (a backing laid under the others).</summary>
+    public NodeBuilder IgnoreLayout() => With<LayoutElement>(e => e.IgnoresLayout = true);
+
     /// <summary>In a stretching column: the node keeps its own width, placed by the column's alignment.</summary>
     public NodeBuilder KeepWidth() => With<LayoutElement>(e => e.KeepsCrossSize = true);
 

@@ -18,15 +18,15 @@ public sealed class PopUpLayer : KeyLayer
     /// <inheritdoc/>
     public override Transitionable LayerPanel => overlay;
 
-    /// <summary>Fades the pop-up in.</summary>
-    public void Open() => overlay.Show(usesRealTime);
+    /// <summary>Fades the pop-up in, with the pop-up sound.</summary>
+    public void Open()
+    {
+        UiSounds.Play(Node.Host, SoundLibrary.PopUpOpen);
+        overlay.Show(usesRealTime);
+    }
 
     /// <summary>Fades the pop-up out; it takes no input from now on.</summary>
-    public void Close()
-    {
-        overlay.Group.Interactable = false;
-        overlay.Hide(usesRealTime);
-    }
+    public void Close() => overlay.Hide(usesRealTime);
 
     /// <inheritdoc/>
     public override void OnBack()

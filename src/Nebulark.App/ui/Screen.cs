@@ -27,6 +27,9 @@ public abstract class Screen : KeyLayer
     /// <inheritdoc/>
     public override bool TakesKeys => !isLeaving && base.TakesKeys;
 
+    /// <summary>The control bar of the core scene: Tab reaches its shown buttons (help, pause, settings) after the screen's own controls.</summary>
+    public override Node? SharedControls => GameManager.Instance?.controls?.Node;
+
     /// <summary>The session object; every screen stands on the core scene.</summary>
     protected static GameManager Manager => GameManager.Instance ?? throw new InvalidOperationException("Screens need the session object of the core scene.");
 
@@ -54,11 +57,32 @@ public abstract class Screen : KeyLayer
         }
         isLeaving = true;
         var manager = Manager;
-        // No click or key may reach the screen in the frame before its fade begins.
-        LayerPanel.Group.Interactable = false;
         var fadeOut = LayerPanel.Hide(UsesRealTime);
         var switching = manager.StartRoutine(manager.SwitchActiveSceneInternal(nextSceneName, fadeOut.WaitForCompletion(), isForwards));
         StartRoutine(ComeBackWhenRefused(switching));
+        return true;
+    }
+
+    /// <summary>
+    /// Fades the screen out and, when the fade has completed, removes its scene from the top of the others
+    /// (an overlay scene such as a help topic): the scene beneath becomes active again. A second call while the
+    /// screen is leaving is refused: false.
+    /// </summary>
+    protected bool Pop() => HandOver(Manager.PopActiveScene);
+
+    /// <summary>
+    /// Fades the screen out and hands the fade to <paramref name="takeAway"/>, which removes the screen once it is
+    /// done (the live round taking its lesson back). A second call while the screen is leaving is refused: false.
+    /// </summary>
+    protected bool HandOver(Action<IWait> takeAway)
+    {
+        if (isLeaving)
+        {
+            return false;
+        }
+        isLeaving = true;
+        LayerPanel.Group.Interactable = false;
+        takeAway(LayerPanel.Hide(UsesRealTime).WaitForCompletion());
         return true;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Nebulark.Engine.Ui;
-using EngineButton = Nebulark.Engine.Ui.Button;
 
 namespace Nebulark.App.Ui;
 
@@ -74,18 +73,7 @@ public static class ScrollPickerBuilder
         return (root, wheel, content, template);
     }
 
-    private static Node ChevronButton(Node root, string name, Sprite icon, bool top, Action onClick)
-    {
-        var button = new NodeBuilder(root).Child(name).Anchor(0.5f, top ? 1f : 0f).Size(ButtonHeight, ButtonHeight)
-            .HitArea()
-            .With(out EngineButton click)
-            .With<ButtonClickEffect>();
-        button.Child("Icon").Stretch().Image(icon, Styles.Accent, i =>
-        {
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        });
-        click.OnClick.AddListener(onClick);
-        return button;
-    }
+    private static Node ChevronButton(Node root, string name, Sprite icon, bool top, Action onClick) =>
+        new NodeBuilder(root).IconButton(name, icon, onClick, tint: Styles.Accent)
+            .Anchor(0.5f, top ? 1f : 0f).Size(ButtonHeight, ButtonHeight).Node;
 }

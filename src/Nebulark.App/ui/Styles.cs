@@ -178,6 +178,8 @@ public static class Styles
         public static readonly Sprite Node = Plain("art/ui/node.svg", 64, 64);
         /// <summary>The current round of a level graph, white.</summary>
         public static readonly Sprite NodeCurrent = Plain("art/ui/node_current.svg", 64, 64);
+        /// <summary>Soft dark cushion behind text drawn straight on the backdrop, coloured; nine-sliced, so it takes any size.</summary>
+        public static readonly Sprite Shade = Sliced("art/ui/shade.svg", 160, 120, 56);
         /// <summary>Four-pointed spark, white; twinkling decorations.</summary>
         public static readonly Sprite Spark = Plain("art/ui/spark.svg", 64, 64);
     }

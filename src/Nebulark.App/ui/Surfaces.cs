@@ -42,9 +42,17 @@ public static class Surfaces
             l.overlay = fade;
             l.closesOnBack = closesOnBack;
         });
-        return overlay.PopUp(name + "Panel").AnchorCentred(0.5f, 0.5f).At(0f, y).Width(Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin)
-            .Column(Styles.Gap, Padding.All(Styles.PanelPadding)).FitHeight();
+        return overlay.OverlayPanel(name + "Panel", y);
     }
+
+    /// <summary>
+    /// The pop-up panel of an <see cref="Overlay"/>: a column with the panel's padding, as wide as a screen's
+    /// content, as tall as what it holds and centred <paramref name="y"/> from the middle of the canvas. An
+    /// overlay with a controller of its own (settings, pause) puts its panel on the scrim with this.
+    /// </summary>
+    public static NodeBuilder OverlayPanel(this NodeBuilder overlay, string name, float y) =>
+        overlay.PopUp(name).AnchorCentred(0.5f, 0.5f).At(0f, y).Width(Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin)
+            .Column(Styles.Gap, Padding.All(Styles.PanelPadding)).FitHeight();
 
     /// <summary>
     /// A scrolling area: the returned node <paramref name="name"/> is the clipped viewport, which takes the

@@ -25,6 +25,23 @@ public static class Texts
     public static NodeBuilder Body(this NodeBuilder parent, string name, string key, object?[]? arguments = null, TextAnchor alignment = TextAnchor.UpperLeft) =>
         parent.Child(name).Text(TextStyles.Body with { Alignment = alignment }, key, arguments).FitHeight();
 
+    /// <summary>How far the shade behind text on the backdrop reaches beyond the text, across and along.</summary>
+    private const float SHADE_OUTSET_X = 48f;
+    private const float SHADE_OUTSET_Y = 28f;
+
+    /// <summary>
+    /// Lays a soft dark shade behind the children of <paramref name="holder"/>: text drawn straight on the
+    /// backdrop stays readable over its brightest stars and nebulae. Call it on the node that holds the text,
+    /// not on the text itself (a node's children are drawn over it).
+    /// </summary>
+    public static NodeBuilder OverBackdrop(this NodeBuilder holder)
+    {
+        var shade = holder.Child("Shade").Stretch(-SHADE_OUTSET_X, -SHADE_OUTSET_Y, -SHADE_OUTSET_X, -SHADE_OUTSET_Y)
+            .Decoration(Styles.Sprites.Shade, Color.White).IgnoreLayout();
+        shade.Node.SetAsFirstSibling();
+        return holder;
+    }
+
     /// <summary>One line of caption: a field's label, a hint.</summary>
     public static NodeBuilder Caption(this NodeBuilder parent, string name, string key, TextAnchor alignment = TextAnchor.MiddleLeft) =>
         parent.Child(name).Height(Inputs.CAPTION_HEIGHT).Text(TextStyles.Caption with { Alignment = alignment }, key);

@@ -42,8 +42,13 @@ public static class Utility
         }
     }
 
-    /// <summary>Upper case for display: every "ß" becomes "ss" first, so capitals never show a lower-case letter.</summary>
-    public static string ToUpperCustom(string s) => s.Replace("ß", "ss", StringComparison.Ordinal).ToUpper(CultureInfo.CurrentCulture);
+    /// <summary>
+    /// Upper case for display, by the rules of the language the app shows (not the system's: a Turkish system
+    /// would dot the capital I of an English text). Every "ß" becomes "ss" first, so capitals never show a
+    /// lower-case letter.
+    /// </summary>
+    public static string ToUpperCustom(string s) =>
+        s.Replace("ß", "ss", StringComparison.Ordinal).ToUpper(LocalizationManager.Instance?.Culture ?? CultureInfo.InvariantCulture);
 
     /// <summary>Plausibility only: the text holds an "@" and a "." somewhere, in any order.</summary>
     public static bool IsValidEmailAddress(string? s) => s is not null && s.Contains('@') && s.Contains('.');

@@ -72,7 +72,11 @@ public sealed class CanvasDrawer
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            DrawNode(children[i], renderer, alpha);
+            // A top-level node with a layer of its own is drawn in its layer's turn.
+            if (!CanvasLayers.IsOwnLayer(children[i]))
+            {
+                DrawNode(children[i], renderer, alpha);
+            }
         }
         if (clips)
         {

@@ -329,7 +329,11 @@ public sealed class EventSystem : IFrameSystem
             var children = node.Children;
             for (var i = children.Count - 1; i >= 0; i--)
             {
-                Collect(children[i], point, blocks, results);
+                // A top-level node with a layer of its own is hit in its layer's turn.
+                if (!CanvasLayers.IsOwnLayer(children[i]))
+                {
+                    Collect(children[i], point, blocks, results);
+                }
             }
         }
         if (hasTarget && blocks && contains)

@@ -49,7 +49,7 @@ public abstract class LayoutGroup : Component
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.ActiveSelf)
+            if (!IsLaidOut(child))
             {
                 continue;
             }
@@ -83,7 +83,7 @@ public abstract class LayoutGroup : Component
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.ActiveSelf)
+            if (!IsLaidOut(child))
             {
                 continue;
             }
@@ -121,7 +121,7 @@ public abstract class LayoutGroup : Component
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.ActiveSelf)
+            if (!IsLaidOut(child))
             {
                 continue;
             }
@@ -151,7 +151,7 @@ public abstract class LayoutGroup : Component
         var children = Node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].ActiveSelf)
+            if (IsLaidOut(children[i]))
             {
                 var size = children[i].Size;
                 total += axis == 0 ? size.X : size.Y;
@@ -167,7 +167,7 @@ public abstract class LayoutGroup : Component
         var children = Node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i].ActiveSelf)
+            if (IsLaidOut(children[i]))
             {
                 var size = children[i].Size;
                 max = MathF.Max(max, axis == 0 ? size.X : size.Y);
@@ -175,6 +175,9 @@ public abstract class LayoutGroup : Component
         }
         return max;
     }
+
+    /// <summary>Whether the group places <paramref name="child"/>: an active child that does not ignore layout.</summary>
+    private static bool IsLaidOut(Node child) => child.ActiveSelf && child.GetComponent<LayoutElement>() is not { IgnoresLayout: true };
 
     /// <summary>Gives <paramref name="child"/> point anchors at the top left corner, keeping its size; returns the size.</summary>
     private static Vector2 PinToTopLeft(Node child)

@@ -205,6 +205,55 @@ public class AccountClientTests(AccountServer account) : IClassFixture<AccountSe
         Assert.Null(login.Outcome);
         Assert.Equal(seconds, login.RetryAfter?.TotalSeconds);
     }
+
+    [Theory]
+    [InlineData("""{"login":{"error_code":"abc"}}""")]
+    [InlineData("""{"login":{"error_code":true}}""")]
+    [InlineData("""{"login":{"error_code":2.0}}""")]
+    [InlineData("""{"login":{"error_code":99999999999}}""")]
+    [InlineData("""{"login":{"error_code":"0x0"}}""")]
+    [InlineData("""{"error_code":"abc","login":{"error_code":0}}""")]
+    public void An_error_code_that_is_no_32_bit_integer_makes_the_answer_unreadable_never_a_success(string body)
+    {
+        var fixture = new AccountFixture();
+        using var stub = fixture.StubApi(_ => LoopbackStub.Answer(200, body));
+
+        var login = Run(fixture, fixture.Manager.Client.Login("a@b.de", PASSWORD));
+
+        Assert.Equal(RequestStatus.NoAnswer, login.Status);
+        Assert.Null(login.Outcome);
+    }
+
+    [Theory]
+    [InlineData("""{"api_supported":false}""", RequestStatus.Answered, DiscoveryOutcome.Unsupported)]
+    [InlineData("""{"api_supported":"FALSE","api_url":"https://x"}""", RequestStatus.Answered, DiscoveryOutcome.Unsupported)]
+    [InlineData("""{"api_supported":0,"api_url":"https://x"}""", RequestStatus.Answered, DiscoveryOutcome.Supported)]
+    [InlineData("""{"foo":1}""", RequestStatus.NoAnswer, null)]
+    [InlineData("""{"api_supported":true,"api_url":""}""", RequestStatus.NoAnswer, null)]
+    [InlineData("""{"api_supported":true}""", RequestStatus.NoAnswer, null)]
+    public void Only_an_explicit_false_is_unsupported_and_support_needs_an_address(string body, RequestStatus status, DiscoveryOutcome? outcome)
+    {
+        var fixture = new AccountFixture();
+        using var stub = new LoopbackStub(_ => LoopbackStub.Answer(200, body));
+        fixture.Manager.getApiUrl = stub.Url("/api/discovery/1");
+
+        var discovery = Run(fixture, fixture.Manager.Client.Discover());
+
+        Assert.Equal(status, discovery.Status);
+        Assert.Equal(outcome, discovery.Outcome);
+    }
+
+    [Fact]
+    public void An_answer_that_starts_with_a_byte_order_mark_is_read()
+    {
+        var fixture = new AccountFixture();
+        using var stub = fixture.StubApi(_ => LoopbackStub.Answer(200, [0xEF, 0xBB, 0xBF, .. """{"sid":"s1","login":{"error_code":0,"id":"7"}}"""u8.ToArray()]));
+
+        var login = Run(fixture, fixture.Manager.Client.Login("a@b.de", PASSWORD));
+
+        Assert.Equal(LoginOutcome.Success, login.Outcome);
+        Assert.Equal("7", login.OperationAnswer.ReadText("id"));
+    }
 }
 
 /// <summary>The server's own limits reach the app as too many attempts.</summary>

@@ -496,4 +496,45 @@ public class DashboardTests(AccountServer account) : IClassFixture<AccountServer
         Assert.NotEmpty(texts);
         Assert.All(texts, text => Assert.NotEqual("", LocalizationManager.Instance!.GetLocalizedString(text.Key)));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_text_of_the_home_panel_lies_on_a_surface_or_a_shade_never_bare_on_the_backdrop(bool loggedIn)
+    {
+        var fixture = new DashboardFixture();
+        if (loggedIn)
+        {
+            fixture.Manager.ParseUser(System.Text.Json.Nodes.JsonNode.Parse("""{"sid":"s","login":{"error_code":0,"id":"1","email":"a@b.de","complemented":1,"dsgvo":1,"agb":1}}"""), false);
+        }
+        var home = fixture.Open().dashboard.Node;
+        var grounds = new[] { App.Ui.Styles.Sprites.Shade, App.Ui.Styles.Sprites.Panel, App.Ui.Styles.Sprites.ButtonFill, App.Ui.Styles.Sprites.PopUpPanel, App.Ui.Styles.Sprites.Input };
+        var texts = new List<Text>();
+        home.GetComponentsInChildren(texts);
+
+        bool OnGround(Node text)
+        {
+            for (var node = text; node is not null && node != home.Parent; node = node.Parent)
+            {
+                // The node's own image, or an image drawn before it among its siblings, lies beneath it.
+                if (node.GetComponent<Image>() is { } own && grounds.Contains(own.Sprite))
+                {
+                    return true;
+                }
+                var siblings = node.Parent?.Children ?? [];
+                for (var i = 0; i < node.SiblingIndex; i++)
+                {
+                    if (siblings[i].ActiveSelf && siblings[i].GetComponent<Image>() is { } below && grounds.Contains(below.Sprite))
+                    {
+                        return true;
+                    }
+                }
+            }
+            return false;
+        }
+
+        var shown = texts.Where(t => t.Node.ActiveInHierarchy && t.Content.Length > 0).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, t => Assert.True(OnGround(t.Node), $"'{t.Content}' stands bare on the backdrop"));
+    }
 }

@@ -86,7 +86,7 @@ public class LoginAccountCreationTests(AccountServer account) : IClassFixture<Ac
         Assert.Equal(passwordFrame, LoginScreen.FrameShown(screen.Password));
     }
 
-    private const string TOO_LONG = "longer than the server takes";
+    private const string TOO_LONG = "from a device the server does not take";
 
     [Theory]
     [InlineData("existing", "neues-pw-1", "Login.Message.CreateEmailAddressAlreadyUsed", true, false)]
@@ -102,7 +102,13 @@ public class LoginAccountCreationTests(AccountServer account) : IClassFixture<Ac
         {
             screen.CreateAccountOnServer(email, "anderes-pw-1");
         }
-        var typed = password == TOO_LONG ? new string('x', 129) : password;
+        var typed = password;
+        if (password == TOO_LONG)
+        {
+            // The inputs take no more than the server does; a device name longer than it takes still is malformed.
+            typed = "neues-pw-1";
+            ((Engine.Platform.HeadlessPlatform)screen.Host.Platform).DeviceModel = new string('x', 201);
+        }
         screen.FillLoginForm(email, typed);
         screen.Click("CreateAccountButton");
         screen.Settle();

@@ -188,7 +188,12 @@ public class LoginTests(AccountServer account) : IClassFixture<AccountServer>
         var screen = Connected();
         var email = LoginScreen.NewAddress();
         screen.CreateAccountOnServer(email, "richtig-123");
-        var typed = code == 1 ? new string('x', 129) : "falsch-123"; // longer than the server takes
+        var typed = "falsch-123";
+        if (code == 1)
+        {
+            // The inputs take no more than the server does; a device name longer than it takes still is malformed.
+            ((Engine.Platform.HeadlessPlatform)screen.Host.Platform).DeviceModel = new string('x', 201);
+        }
 
         screen.FillLoginForm(email, typed);
         screen.Click("LoginButton");
@@ -223,6 +228,27 @@ public class LoginTests(AccountServer account) : IClassFixture<AccountServer>
         Assert.False(LoginScreen.FrameShown(screen.Email) || LoginScreen.FrameShown(screen.Password));
         Assert.Null(screen.Manager.User);
         Assert.Equal(["logo", "login"], screen.ShownPanels());
+    }
+
+    [Theory]
+    [InlineData("en", null, "Too many attempts. Please wait a moment and try again.")]
+    [InlineData("en", "Retry-After: 120", "Too many attempts. Please try again in 2 minutes.")]
+    [InlineData("en", "Retry-After: 1", "Too many attempts. Please try again in 1 second.")]
+    [InlineData("de", null, "Zu viele Versuche. Bitte warte einen Moment und versuche es dann noch einmal.")]
+    [InlineData("de", "Retry-After: 45", "Zu viele Versuche. Bitte versuche es in 45 Sekunden noch einmal.")]
+    [InlineData("de", "Retry-After: 7200", "Zu viele Versuche. Bitte versuche es in 2 Stunden noch einmal.")]
+    public void A_refusal_for_too_many_attempts_says_so_and_when_to_try_again(string language, string? header, string message)
+    {
+        using var stub = LoginScreen.StubApi(_ => LoopbackStub.Answer(429, "{}"u8.ToArray(), "application/json", header is null ? [] : [header]));
+        var screen = new LoginScreen(stub.Url("/api/discovery/1"), language).Open();
+
+        screen.FillLoginForm("someone@example.de", "richtig-123");
+        screen.Click("LoginButton");
+        screen.WaitFor(() => screen.RequestCount("Login") == 1 && screen.Login.panelGroup!.Interactable);
+        screen.Settle();
+
+        Assert.Equal(message, screen.Message);
+        Assert.Equal("someone@example.de", screen.Email.Text);
     }
 
     [Fact]

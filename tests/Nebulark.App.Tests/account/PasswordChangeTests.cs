@@ -191,4 +191,22 @@ public class PasswordChangeTests(AccountServer account) : IClassFixture<AccountS
         Assert.Equal([SceneNames.CORE], screen.Host.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.Equal(PASSWORD, screen.StoredPassword);
     }
+
+    [Fact]
+    public void A_new_password_longer_than_the_servers_limit_is_cut_at_the_limit_and_changes_the_password()
+    {
+        var screen = Screen();
+        screen.CreateAccount(NewAddress(), PASSWORD);
+        var change = screen.OpenProfile().OpenPasswordChange();
+        var typed = string.Concat(Enumerable.Repeat("Sternenstaub", 17))[..200];
+
+        Fill(screen, change, PASSWORD, typed);
+        Assert.Equal(InputLimits.PASSWORD_MAX_LENGTH, change.newPassword.Text.Length);
+        screen.Click("OkButton", change.Node);
+        screen.WaitForAnswer(() => change.IsBusy);
+
+        Assert.Equal(typed[..InputLimits.PASSWORD_MAX_LENGTH], screen.StoredPassword);
+        Assert.True(IsHidden(change.transitionable));
+        Assert.Equal("", MessageOf(change.errorMessage));
+    }
 }

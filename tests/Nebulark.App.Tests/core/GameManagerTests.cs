@@ -157,4 +157,26 @@ public class GameManagerTests
         broken.Step();
         Assert.Null(GameManager.Instance);
     }
+
+    [Fact]
+    public void A_session_that_starts_over_during_a_pause_runs_at_full_speed_and_its_fades_complete()
+    {
+        var core = new CoreFixture();
+        core.Manager.Pause();
+        core.Host.Advance(0.5f);
+        Assert.Equal(0f, core.Host.Clock.TimeScale);
+
+        core.Host.Scenes.LoadSceneSingle(0);
+        core.Host.Step();
+        core.Host.Step();
+        Assert.Equal(1f, core.Host.Clock.TimeScale);
+        core.Open("ScreenA");
+        var panel = core.Panel("ScreenA");
+        panel.Init(false);
+        panel.Show(false);
+        core.Host.Advance(0.4f);
+
+        Assert.Equal(1f, panel.Group.Alpha);
+        Assert.Equal(0, GameManager.Instance!.PauseCount);
+    }
 }

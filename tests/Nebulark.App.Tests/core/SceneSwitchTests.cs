@@ -45,7 +45,7 @@ public class SceneSwitchTests
     {
         var core = new CoreFixture();
         core.Open("ScreenA");
-        var contents = core.Manager.help!.contentGroup!;
+        var contents = core.Manager.help!.content;
         var fade = core.Panel("ScreenA").Hide(false);
         core.Manager.SwitchActiveScene("ScreenB", fade.WaitForCompletion());
         Assert.False(contents.Interactable);
@@ -78,7 +78,7 @@ public class SceneSwitchTests
         core.SwitchAndSettle("NoSuchScreen");
         Assert.Equal([SceneNames.CORE, "ScreenA"], core.Loaded);
         Assert.Equal("ScreenA", core.Active);
-        Assert.True(core.Manager.help!.contentGroup!.Interactable);
+        Assert.True(core.Manager.help!.content.Interactable);
         Assert.Contains(core.Log, line => line.Contains("NoSuchScreen"));
     }
 

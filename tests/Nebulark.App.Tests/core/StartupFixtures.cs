@@ -171,13 +171,16 @@ internal sealed class StartupRun
         Host.Log.Sink = Log.Add;
         Platform = new HeadlessPlatform { Language = language, DeviceModel = "Test Device" };
         Host.Platform = Platform;
-        AppScenes.RegisterAll(Host.Scenes, config);
+        Start = AppScenes.RegisterAll(Host.Scenes, config);
         Host.Scenes.LoadSceneAsync(SceneNames.CORE);
         Step();
         Manager = GameManager.Instance ?? throw new InvalidOperationException("The core scene has no session object.");
     }
 
     public AppConfig Config { get; }
+
+    /// <summary>How the sessions of this run start; a session that starts over is built from it again.</summary>
+    public SessionStart Start { get; }
 
     public HeadlessHost Host { get; }
 

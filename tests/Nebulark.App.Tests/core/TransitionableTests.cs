@@ -82,4 +82,24 @@ public class TransitionableTests
         core.Host.Advance(0.3f);
         Assert.Equal(1f, scaled.Group.Alpha); // scaled fade stands still at time scale 0
     }
+
+    [Fact]
+    public void Hide_refuses_input_in_the_call_so_a_click_in_the_next_frame_does_not_reach_the_panel()
+    {
+        var (core, panel) = Setup();
+        core.Host.Advance(0.3f);
+        var button = new App.Ui.NodeBuilder(panel.Node).Child("Button").Stretch().HitArea().With(out Engine.Ui.Button click).Node;
+        var clicks = 0;
+        click.OnClick.AddListener(() => clicks++);
+        core.Host.Click(button.WorldRect.Center);
+        Assert.Equal(1, clicks);
+
+        // Pressed before the hide, released in the frame after it: the fade has not advanced yet.
+        core.Host.PointerDown(button.WorldRect.Center);
+        panel.Hide(false);
+        Assert.False(panel.Group.Interactable);
+        core.Host.PointerUp(button.WorldRect.Center);
+
+        Assert.Equal(1, clicks);
+    }
 }

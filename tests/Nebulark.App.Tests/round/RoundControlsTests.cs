@@ -116,15 +116,25 @@ public class RoundControlsTests
     }
 
     [Fact]
-    public void Space_opens_the_pause_overlay_through_the_sessions_pause_button()
+    public void Space_opens_the_pause_overlay_and_Space_or_Esc_continues_the_round()
     {
         var round = new RoundFixture(2, configure: RoundFixture.Quiet());
-        var presses = 0;
-        round.Manager.pauseButton!.Node.GetComponent<Engine.Ui.Button>()!.OnClick.AddListener(() => presses++);
         round.Host.Advance(0.5f);
         round.Host.PressKey(Key.Space);
         round.Host.Step();
-        Assert.Equal(1, presses);
+        Assert.True(round.Manager.pause!.IsShown);
+        Assert.Equal(1, round.Manager.PauseCount);
+        // Over the round the overlay has the keys: Space presses its Continue, as Enter would.
+        round.Host.Advance(0.5f);
+        round.Host.PressKey(Key.Space);
+        round.Host.Advance(0.5f);
+        Assert.Equal(0, round.Manager.PauseCount);
+        round.Host.PressKey(Key.Space);
+        round.Host.Advance(0.5f);
+        round.Host.PressKey(Key.Escape);
+        round.Host.Advance(0.5f);
+        Assert.Equal(0, round.Manager.PauseCount);
+        Assert.False(round.Manager.pause.IsShown);
     }
 
     [Theory]
@@ -132,11 +142,9 @@ public class RoundControlsTests
     [InlineData(false)]
     public void Across_the_table_each_pop_up_shows_its_headline_and_text_a_second_time_turned_round(bool acrossTheTable)
     {
-        var round = new RoundFixture(2, tutorial: true, configure: g =>
-        {
-            RoundFixture.Only<SolarStormEvent>(2f)(g);
-            g.IsAcrossTheTable = acrossTheTable;
-        });
+        var round = new RoundFixture(2, tutorial: true, open: false, configure: RoundFixture.Only<SolarStormEvent>(2f));
+        round.Manager.IsAcrossTheTableEnabled = acrossTheTable;
+        round.Open();
         Assert.True(round.Host.RunUntil(() => round.PopUp is not null, 5f));
         round.Host.Step();
         var popUp = round.PopUp!;

@@ -169,4 +169,46 @@ public class MotionBehaviourTests
         Assert.Equal(Vector2.One, content.Scale);
         Assert.Equal(Vector2.One, ui.Root.Find("Button")!.Scale);
     }
+
+    [Fact]
+    public void A_collapsed_control_button_keeps_its_half_size_through_clicks_and_a_pulse_without_content_leaves_a_button_alone()
+    {
+        var core = new Core.CoreFixture();
+        var pause = core.Manager.pauseButton!;
+        pause.Show(true);
+        core.Host.Advance(0.3f);
+        Assert.Equal(new Vector2(0.5f), pause.Node.Scale);
+
+        core.Host.Click(pause.Node.WorldRect.Center);
+        core.Host.Click(pause.Node.WorldRect.Center);
+        core.Host.Advance(0.3f);
+        Assert.Equal(new Vector2(0.5f), pause.Node.Scale);
+        Assert.Equal(Vector2.One, pause.Node.Find("Content")!.Scale);
+
+        var ui = new UiFixture(root =>
+        {
+            var bare = root.AddChild("Bare");
+            bare.Scale = new Vector2(0.5f);
+            bare.AddComponent<ButtonClickEffect>();
+        });
+        ui.Find<ButtonClickEffect>("Bare").OnPointerClick(new Engine.Ui.Events.PointerEventData());
+        ui.Host.Advance(0.2f);
+        Assert.Equal(new Vector2(0.5f), ui.Root.Find("Bare")!.Scale);
+    }
+
+    [Fact]
+    public void The_error_shake_eases_out_as_every_tween_without_a_named_ease()
+    {
+        ErrorMessage? error = null;
+        var ui = new UiFixture(root =>
+        {
+            var line = root.AddChild("Error");
+            var text = line.AddChild("ErrorText").AddComponent<Text>();
+            error = line.AddComponent<ErrorMessage>(e => e.text = text);
+        });
+
+        error!.Show("refused");
+
+        Assert.Equal(Engine.Tweening.Ease.QuadOut, Assert.IsAssignableFrom<Engine.Tweening.Tweener<System.Numerics.Vector2>>(error.Punch).Ease);
+    }
 }

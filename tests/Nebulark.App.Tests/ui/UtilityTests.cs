@@ -100,4 +100,24 @@ public class UtilityTests
         Utility.SetAlpha(graphic, 0.4f);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), graphic.Color);
     }
+
+    [Theory]
+    [InlineData("en", "Finish line", "FINISH LINE")]
+    [InlineData("de", "Ziellinie für Große", "ZIELLINIE FÜR GROSSE")]
+    public void ToUpperCustom_follows_the_apps_language_not_a_turkish_system(string language, string text, string expected)
+    {
+        var system = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("tr-TR");
+            var localization = new Account.ProfileFixture(language).Manager;
+            Assert.NotNull(localization);
+
+            Assert.Equal(expected, Utility.ToUpperCustom(text));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = system;
+        }
+    }
 }

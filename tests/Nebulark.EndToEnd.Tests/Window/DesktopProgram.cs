@@ -15,6 +15,12 @@ public sealed class DesktopProgram : IDisposable
     private readonly string configFolder = Directory.CreateTempSubdirectory("nebulark-e2e-config-").FullName;
 
     public DesktopProgram(string? display, params string[] args)
+        : this(display, new Dictionary<string, string>(), args)
+    {
+    }
+
+    /// <summary>The program with further environment variables (settings overrides, a configuration folder of the test's own).</summary>
+    public DesktopProgram(string? display, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "nebulark.dll");
         if (!File.Exists(program))
@@ -46,6 +52,10 @@ public sealed class DesktopProgram : IDisposable
         }
         // Preferences of test runs stay out of the user's own folder.
         start.Environment["XDG_CONFIG_HOME"] = configFolder;
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
         process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => Collect(e.Data);
         process.ErrorDataReceived += (_, e) => Collect(e.Data is null ? null : "stderr: " + e.Data);

@@ -68,6 +68,61 @@ public class EventSystemTests
     }
 
     [Theory]
+    // A top-level node with a canvas of its own is a layer by itself: above a scene drawn over the rest of
+    // its scene, or below one that its own scene lies under.
+    [InlineData(102, "Layer")]
+    [InlineData(100, "Other")]
+    [InlineData(99, "Other")]
+    public void A_top_level_node_with_its_own_canvas_is_hit_in_its_own_layer(int layerOrder, string expected)
+    {
+        var clicks = new List<string>();
+        var (host, scene) = SceneFixture.Load(root =>
+        {
+            root.AddComponent<Canvas>(c => c.SortOrder = 100);
+            var layer = root.Box("LayerRoot", 0f, 0f, 400f, 400f, image: false);
+            layer.AddComponent<Canvas>(c => c.SortOrder = layerOrder);
+            layer.Button("Layer", 100f, 100f, 100f, 100f, clicks);
+            root.Button("Below", 100f, 100f, 100f, 100f, clicks);
+        });
+        host.LoadExtra("Extra", root =>
+        {
+            root.AddComponent<Canvas>(c => c.SortOrder = 101);
+            root.Button("Other", 100f, 100f, 100f, 100f, clicks);
+        });
+
+        host.Click(Centre);
+        Assert.Equal([expected], clicks);
+
+        Assert.Equal(layerOrder, CanvasLayers.SortOrderOf(scene.Root.Find("Layer")!));
+        Assert.Equal(100, CanvasLayers.SortOrderOf(scene.Root.Find("Below")!));
+        // The drawer draws in the same order, each image once: the layer is not drawn again with its scene.
+        var drawn = new DrawOrder();
+        new Nebulark.Engine.Rendering.CanvasDrawer().Draw(host.Scenes, drawn);
+        var expectedOrder = layerOrder switch
+        {
+            > 101 => new[] { "Below", "Other", "Layer" },
+            100 => ["Below", "Layer", "Other"],
+            _ => ["Layer", "Below", "Other"],
+        };
+        Assert.Equal(expectedOrder, drawn.Names.Where(n => n is "Below" or "Other" or "Layer"));
+    }
+
+    private sealed class DrawOrder : Nebulark.Engine.Rendering.ICanvasRenderer
+    {
+        public List<string> Names { get; } = [];
+
+        public void DrawImage(Image image, in Nebulark.Engine.Rendering.DrawItem item) => Names.Add(item.Node.Name);
+
+        public void DrawText(Text text, in Nebulark.Engine.Rendering.DrawItem item) => Names.Add(item.Node.Name);
+
+        public void DrawParticles(Nebulark.Engine.Rendering.ParticleEmitter emitter, in Nebulark.Engine.Rendering.DrawItem item) => Names.Add(item.Node.Name);
+
+        public void PushClip(Rect canvasRect) { }
+
+        public void PopClip() { }
+    }
+
+    [Theory]
     // group on the covering panel: blocks raycasts, interactable → which button clicks
     [InlineData(true, true, "Panel")]
     [InlineData(false, true, "Back")]
