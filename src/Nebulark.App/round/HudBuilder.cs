@@ -30,8 +30,18 @@ public static class HudBuilder
     /// <summary>The "last event" button's centre below the top edge: on the line of the collapsed control buttons.</summary>
     public static readonly float LastEventY = ControlButton.PositionTopRight.Y;
 
-    /// <summary>Width of the "last event" button: clear of the help button on the left and the pause button on the right.</summary>
+    /// <summary>Width of the "last event" button.</summary>
     public const float LAST_EVENT_WIDTH = 560f;
+
+    /// <summary>Right edge of the collapsed help button in the top left corner.</summary>
+    public static readonly float HelpButtonRight = ControlButton.PositionTopLeft.X + CoreScene.CONTROL_BUTTON_SIZE * ControlButton.SCALE_COLLAPSED * 0.5f;
+
+    /// <summary>Left edge of the collapsed pause button, the inner of the two in the top right corner.</summary>
+    public static readonly float PauseButtonLeft = Node.CANVAS_WIDTH + ControlButton.PositionTopRight.X
+        - CoreScene.CONTROL_BUTTON_SIZE * ControlButton.SCALE_COLLAPSED * 1.5f - Styles.Gap;
+
+    /// <summary>The "last event" button's centre from the canvas's middle: halfway between the corner buttons, clear of both.</summary>
+    public static readonly float LastEventX = (HelpButtonRight + PauseButtonLeft) * 0.5f - Node.CANVAS_WIDTH * 0.5f;
 
     /// <summary>The information panel's top below the top edge: under the control buttons.</summary>
     public static readonly float InfoTop = -LastEventY + Styles.ButtonHeight * 0.5f + Styles.Gap;
@@ -49,7 +59,7 @@ public static class HudBuilder
     public static void BuildLastEvent(NodeBuilder hud, out Transitionable button)
     {
         hud.SecondaryButton("LastEventButton", "Round.LastEvent.Button", static () => Game.Instance?.OnLastEventClick())
-            .Anchor(0.5f, 1f).Pivot(0.5f, 0.5f).At(0f, LastEventY).Width(LAST_EVENT_WIDTH).Fading(out button);
+            .Anchor(0.5f, 1f).Pivot(0.5f, 0.5f).At(LastEventX, LastEventY).Width(LAST_EVENT_WIDTH).Fading(out button);
         button.Init(false);
     }
 

@@ -33,6 +33,7 @@ public static class PopUpBuilder
             .Size(RoundArt.StormIcon.NativeSize.X, RoundArt.StormIcon.NativeSize.Y)
             .Decoration(null, Color.White, preserveAspect: true).Out(out Image icon);
 
+        Shade(panel);
         var near = panel.Child("Near").Anchor(0.5f, 0f).At(0f, EdgeGap).Width(RoundLayout.ContentWidth)
             .Column(Styles.Gap).FitHeight();
         var nearTexts = Texts(near);
@@ -41,6 +42,7 @@ public static class PopUpBuilder
 
         // The copy for the far side is the near side turned about the screen's centre, without its button.
         var far = panel.Child("Far").Stretch().Rotate(180f);
+        Shade(far);
         var farColumn = far.Child("FarTexts").Anchor(0.5f, 0f).At(0f, EdgeGap).Width(RoundLayout.ContentWidth)
             .Column(Styles.Gap).FitHeight();
         var farTexts = Texts(farColumn);
@@ -72,6 +74,11 @@ public static class PopUpBuilder
         button.OnClick.AddListener(popUp.OnButtonClick);
         return popUp;
     }
+
+    // Planets passing behind a headline must not drown it: the edge of the screen darkens under the texts.
+    private static void Shade(NodeBuilder side) =>
+        side.Child("Shade").Anchors(new(0f, 0f), new(1f, 0f)).Pivot(0.5f, 0f).Height(RoundArt.PopUpShade.NativeSize.Y)
+            .Decoration(RoundArt.PopUpShade, Color.White);
 
     private static (LocalizedText Headline, LocalizedText Short, LocalizedText Text, Image Background) Texts(NodeBuilder column)
     {

@@ -109,6 +109,9 @@ public static class RoundArt
     /// <summary>The backdrop behind a pop-up's explanation, nine-sliced.</summary>
     public static readonly Sprite PopUpTextBackground = new("art/round/popup_text_background.svg", new Vector2(160, 160), new Vector4(40, 40, 40, 40));
 
+    /// <summary>The shade under a pop-up's texts at the screen's edge: clear at its top, deep space at its bottom.</summary>
+    public static readonly Sprite PopUpShade = Plain("art/round/popup_shade.svg", 1080, 720);
+
     /// <summary>The satellite event's pop-up icon.</summary>
     public static readonly Sprite SatelliteIcon = Plain("art/round/icons/satellite.svg", 256, 256);
 
