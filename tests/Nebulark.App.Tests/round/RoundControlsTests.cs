@@ -137,6 +137,23 @@ public class RoundControlsTests
         Assert.False(round.Manager.pause.IsShown);
     }
 
+    [Fact]
+    public void Tab_moves_a_shown_focus_ring_through_the_skill_buttons_and_Enter_opens_the_focused_ones_panel()
+    {
+        var round = new RoundFixture(3, configure: RoundFixture.Quiet());
+        round.Host.PressKey(Key.Tab);
+        round.Host.Step();
+        round.Host.PressKey(Key.Tab);
+        round.Host.Step();
+        round.Host.Step();
+        var second = round.Game.skillButtons[1].Children.First(c => c.Name == "SkillButton");
+        Assert.Same(second, round.Host.Events.Selected);
+        Assert.True(second.Children.First(c => c.Name == "Focus").ActiveSelf);
+        round.Host.PressKey(Key.Enter);
+        round.Host.Step();
+        Assert.True(SkillOf(round, 1).IsShown);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
