@@ -97,10 +97,8 @@ public static class RoundWindowRun
         public Driver(Shot shot, string language, string folder, ISet<string> missing)
         {
             prefix = Path.Combine(folder, $"{shot.Name}_{language}");
-            host = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { TargetFps = 0, VSync = false, Backdrop = Styles.Sprites.Backdrop })
-            {
-                Platform = new HeadlessPlatform { Language = language },
-            };
+            host = OpenWindow();
+            host.Platform = new HeadlessPlatform { Language = language };
             host.Trace.Enabled = true;
             host.Log.Sink = line =>
             {
@@ -131,6 +129,22 @@ public static class RoundWindowRun
             if (shot.Name.Contains("counter_clockwise", StringComparison.Ordinal))
             {
                 Manager.IsClockwise = true;
+            }
+        }
+
+        // One window after another: on a loaded machine the display now and then refuses one, so it is asked again.
+        private static RaylibHost OpenWindow()
+        {
+            for (var attempt = 1; ; attempt++)
+            {
+                try
+                {
+                    return new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { TargetFps = 0, VSync = false, Backdrop = Styles.Sprites.Backdrop });
+                }
+                catch (WindowUnavailableException) when (attempt < 5)
+                {
+                    Thread.Sleep(500 * attempt);
+                }
             }
         }
 

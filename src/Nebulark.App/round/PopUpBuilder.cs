@@ -6,7 +6,8 @@ namespace Nebulark.App.Round;
 /// Builds an event's pop-up (the round's pop-up template): a full-screen panel that takes every touch, the
 /// sun's veil and the icon over the sun, and below the board the headline, the reminder or the explanation
 /// on its backdrop, and the confirm button. The far side's copy of the texts lies above the board, turned
-/// by 180°. Backdrop and explanation start off, as the short form leaves them.
+/// by 180°. The veil, the backdrop and the explanation start off: the short form sets the veil per event, the
+/// explanatory form leaves it off, so the eclipse's corona shows in both.
 /// </summary>
 public static class PopUpBuilder
 {
@@ -28,7 +29,7 @@ public static class PopUpBuilder
 
         panel.Child("SunOverlay").AnchorCentred(RoundLayout.SunAnchor.X, RoundLayout.SunAnchor.Y)
             .Size(RoundArt.SunOverlay.NativeSize.X, RoundArt.SunOverlay.NativeSize.Y)
-            .Decoration(RoundArt.SunOverlay, Color.White).Out(out Node sunOverlay);
+            .Decoration(RoundArt.SunOverlay, Color.White).Active(false).Out(out Node sunOverlay);
         panel.Child("Icon").AnchorCentred(RoundLayout.SunAnchor.X, RoundLayout.SunAnchor.Y)
             .Size(RoundArt.StormIcon.NativeSize.X, RoundArt.StormIcon.NativeSize.Y)
             .Decoration(null, Color.White, preserveAspect: true).Out(out Image icon);
