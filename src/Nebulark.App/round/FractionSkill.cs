@@ -35,32 +35,20 @@ public sealed class FractionSkill : KeyLayer
     {
         IsShown = true;
         var group = transitionable.Group;
-        container.KillTweens();
-        group.Interactable = false;
-        container.Sequence()
-            .Append(container.AnchorMinTo(Vector2.Zero, SLIDE_DURATION))
-            .Join(container.AnchorMaxTo(Vector2.One, SLIDE_DURATION))
+        Slide(Vector2.Zero, Vector2.One)
             .OnStart(() =>
             {
                 transitionable.Node.SetActive(true);
                 group.Alpha = 1f;
             })
-            .OnComplete(() => group.Interactable = true)
-            .SetUnscaled();
+            .OnComplete(() => group.Interactable = true);
     }
 
     /// <summary>Slides the panel away below the screen on real time; from wherever a slide in left it.</summary>
     public void Hide()
     {
         IsShown = false;
-        var group = transitionable.Group;
-        container.KillTweens();
-        group.Interactable = false;
-        container.Sequence()
-            .Append(container.AnchorMinTo(HiddenMin, SLIDE_DURATION))
-            .Join(container.AnchorMaxTo(HiddenMax, SLIDE_DURATION))
-            .OnComplete(() => transitionable.Node.SetActive(false))
-            .SetUnscaled();
+        Slide(HiddenMin, HiddenMax).OnComplete(() => transitionable.Node.SetActive(false));
     }
 
     /// <summary>Continue: the panel slides away and the round goes on. A second press while it slides does nothing.</summary>
@@ -76,4 +64,15 @@ public sealed class FractionSkill : KeyLayer
 
     /// <inheritdoc/>
     public override void OnBack() => OnContinueClick();
+
+    // A new slide stops the one under way and starts from where it left the panel; no key is taken while it runs.
+    private Sequence Slide(Vector2 min, Vector2 max)
+    {
+        container.KillTweens();
+        transitionable.Group.Interactable = false;
+        return container.Sequence()
+            .Append(container.AnchorMinTo(min, SLIDE_DURATION))
+            .Join(container.AnchorMaxTo(max, SLIDE_DURATION))
+            .SetUnscaled();
+    }
 }

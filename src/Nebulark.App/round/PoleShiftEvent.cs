@@ -51,23 +51,13 @@ public sealed class PoleShiftEvent : RandomEvent
         var isClockwise = !Manager.IsClockwise;
         Play(SoundLibrary.PoleShift);
 
-        var shown = Round.CreatePopUp();
+        var textKey = isClockwise ? textClockwiseLocalizationKey : textCounterClockwiseLocalizationKey;
+        var shown = ShowPopUp(headlineLocalizationKey, icon, shortLocalizationKey, true, textKey, null,
+            () => StartRoutine(OnDoneClick(isClockwise)), isIconMirrored: !isClockwise);
         popUp = shown;
-        shown.SetHeadline(headlineLocalizationKey);
-        shown.OnConfirm(() => StartRoutine(OnDoneClick(isClockwise)));
         var arrow = shown.icon.Node;
         arrow.Scale = new Vector2(isClockwise ? 1f : -1f, 1f);
         arrow.AddComponent<DirectionIndicator>();
-        var textKey = isClockwise ? textClockwiseLocalizationKey : textCounterClockwiseLocalizationKey;
-        if (Manager.IsTutorialEnabled)
-        {
-            shown.InitContent(icon, textKey);
-        }
-        else
-        {
-            shown.InitContent(icon, true, shortLocalizationKey);
-        }
-        Round.RememberEvent(new EventRecall(headlineLocalizationKey, icon, textKey, IsIconMirrored: !isClockwise));
     }
 
     /// <summary>The players confirmed: play runs the new way from now on, the round goes on, and the run ends once the pop-up has gone.</summary>

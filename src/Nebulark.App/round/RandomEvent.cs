@@ -1,4 +1,5 @@
 using Nebulark.Engine.Audio;
+using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Round;
 
@@ -47,6 +48,30 @@ public class RandomEvent : Component
         }
         completeAction = null;
         done();
+    }
+
+    /// <summary>
+    /// Shows the event's pop-up: the explanation of <paramref name="textKey"/> (with <paramref name="textArguments"/>)
+    /// when it is wanted, otherwise the short form with <paramref name="shortKey"/> and the sun veiled or not; the
+    /// players' confirm runs <paramref name="onConfirm"/>. The "last event" button keeps what was shown.
+    /// </summary>
+    protected PopUp ShowPopUp(string headlineKey, Sprite icon, string shortKey, bool isSunOverlayActive, string textKey,
+        object?[]? textArguments, Action onConfirm, bool isIconMirrored = false)
+    {
+        var round = Round;
+        var popUp = round.CreatePopUp();
+        popUp.SetHeadline(headlineKey);
+        popUp.OnConfirm(onConfirm);
+        if (WantsExplanation)
+        {
+            popUp.InitContent(icon, textKey, textArguments);
+        }
+        else
+        {
+            popUp.InitContent(icon, isSunOverlayActive, shortKey);
+        }
+        round.RememberEvent(new EventRecall(headlineKey, icon, textKey, textArguments, isIconMirrored));
+        return popUp;
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever plays.</summary>

@@ -177,29 +177,17 @@ public sealed class SatelliteEvent : RandomEvent
             settle.OnComplete(caught.StartColorLoop);
         }
 
-        var round = Round;
-        var shown = round.CreatePopUp();
-        popUp = shown;
-        shown.SetHeadline(headlineLocalizationKey);
-        shown.OnConfirm(() => StartRoutine(OnDoneClick()));
-        shown.icon.Node.AnchoredPosition = IconPosition;
-        if (isTutorial)
+        // The guided run explains satellites; otherwise the explanation names the faction and its card limit.
+        var textKey = tutorialTextLocalizationKey;
+        object?[]? arguments = null;
+        if (!isTutorial)
         {
-            shown.InitContent(icon, tutorialTextLocalizationKey);
-            round.RememberEvent(new EventRecall(headlineLocalizationKey, icon, tutorialTextLocalizationKey));
-            return;
+            var fraction = Manager.SelectedFractions[fractionIndex];
+            textKey = textLocalizationKey;
+            arguments = [fraction.EmphasizedName, fraction.cardLimit];
         }
-        var fraction = Manager.SelectedFractions[fractionIndex];
-        object?[] arguments = [fraction.EmphasizedName, fraction.cardLimit];
-        if (Manager.IsTutorialEnabled)
-        {
-            shown.InitContent(icon, textLocalizationKey, arguments);
-        }
-        else
-        {
-            shown.InitContent(icon, true, shortLocalizationKey);
-        }
-        round.RememberEvent(new EventRecall(headlineLocalizationKey, icon, textLocalizationKey, arguments));
+        popUp = ShowPopUp(headlineLocalizationKey, icon, shortLocalizationKey, true, textKey, arguments, () => StartRoutine(OnDoneClick()));
+        popUp.icon.Node.AnchoredPosition = IconPosition;
     }
 
     /// <summary>The players confirmed: the round goes on, the satellite fades, and the run ends once the pop-up has gone.</summary>

@@ -93,19 +93,7 @@ public sealed class SolarEclipseEvent : RandomEvent
             Fade(corona, 0.5f, 2f).SetEase(Ease.Flash(2)).SetLoops(-1, LoopType.Restart).SetUnscaled();
         }
         Play(SoundLibrary.SolarEclipse);
-        var shown = Round.CreatePopUp();
-        popUp = shown;
-        shown.SetHeadline(headlineLocalizationKey);
-        shown.OnConfirm(OnDoneClick);
-        if (Manager.IsTutorialEnabled)
-        {
-            shown.InitContent(icon, textLocalizationKey);
-        }
-        else
-        {
-            shown.InitContent(icon, false, shortLocalizationKey);
-        }
-        Round.RememberEvent(new EventRecall(headlineLocalizationKey, icon, textLocalizationKey));
+        popUp = ShowPopUp(headlineLocalizationKey, icon, shortLocalizationKey, false, textLocalizationKey, null, OnDoneClick);
     }
 
     /// <summary>The players confirmed: the round goes on, the corona fades, and the moon glides away; the run ends when it has gone.</summary>

@@ -114,19 +114,7 @@ public sealed class SolarStormEvent : RandomEvent
         group.FadeTo(1f, FLASH_DURATION).SetUnscaled().OnStart(() => group.Node.SetActive(true));
         Play(SoundLibrary.SolarStorm);
 
-        var shown = Round.CreatePopUp();
-        popUp = shown;
-        shown.SetHeadline(headlineLocalizationKey);
-        shown.OnConfirm(() => StartRoutine(OnDoneClick()));
-        if (Manager.IsTutorialEnabled)
-        {
-            shown.InitContent(icon, textLocalizationKey);
-        }
-        else
-        {
-            shown.InitContent(icon, true, shortLocalizationKey);
-        }
-        Round.RememberEvent(new EventRecall(headlineLocalizationKey, icon, textLocalizationKey));
+        popUp = ShowPopUp(headlineLocalizationKey, icon, shortLocalizationKey, true, textLocalizationKey, null, () => StartRoutine(OnDoneClick()));
     }
 
     /// <summary>The players confirmed: the storms fade and stop, the round goes on, and the run ends once the pop-up has gone.</summary>
