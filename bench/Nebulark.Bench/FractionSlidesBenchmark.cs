@@ -99,17 +99,7 @@ public class FractionSlidesBenchmark
     /// <summary>The core scene with its texts, then "FractionSelection" on its choice, warmed up.</summary>
     private static SlideShow Open(Host host, Action<float> frame)
     {
-        AppScenes.RegisterAll(host.Scenes, startUp: false);
-        host.Scenes.LoadSceneAsync(SceneNames.CORE);
-        frame(HeadlessHost.FRAME);
-        var manager = GameManager.Instance ?? throw new InvalidOperationException("The core scene has no session object.");
-        var texts = LocalizationManager.Instance ?? throw new InvalidOperationException("The core scene has no localization.");
-        texts.StartRoutine(texts.LoadLocalization());
-        for (var i = 0; i < 600 && !texts.IsLoaded; i++)
-        {
-            frame(HeadlessHost.FRAME);
-            Thread.Sleep(1);
-        }
+        var manager = BenchSession.Start(host, frame);
         manager.DoReset();
         manager.IsTutorialEnabled = false;
         manager.SelectedFractions = [manager.fractions[0], manager.fractions[1]];

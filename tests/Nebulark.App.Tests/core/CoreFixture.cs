@@ -21,6 +21,11 @@ internal sealed class CoreFixture
         registerScenes(Host.Scenes);
         foreach (var name in screens.Length > 0 ? screens : ["ScreenA", "ScreenB", "TopicA", "TopicB"])
         {
+            // A screen the app has built by now stands for itself; its panel carries the same name.
+            if (Host.Scenes.IsRegistered(name))
+            {
+                continue;
+            }
             Host.Scenes.Register(name, scene =>
             {
                 var panel = scene.Root.AddChild(name + "Panel").Stretch();
