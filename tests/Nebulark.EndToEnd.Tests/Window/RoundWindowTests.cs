@@ -8,8 +8,13 @@ public sealed class RoundWindowTests : IClassFixture<XvfbDisplay>
     private static readonly TimeSpan Startup = TimeSpan.FromSeconds(60);
 
     private readonly XvfbDisplay display;
+    private readonly WindowKeys keys;
 
-    public RoundWindowTests(XvfbDisplay display) => this.display = display;
+    public RoundWindowTests(XvfbDisplay display)
+    {
+        this.display = display;
+        keys = new WindowKeys(display);
+    }
 
     [Fact]
     public void A_whole_round_at_speed_30_runs_from_its_start_to_the_switch_with_each_pop_up_confirmed_by_Enter()
@@ -17,14 +22,13 @@ public sealed class RoundWindowTests : IClassFixture<XvfbDisplay>
         using var program = new DesktopProgram(display.Name, "--scene", "Game", "--factions", "Sirians,Mechs,Broods", "--tutorial", "off",
             "--speed", "30", "--seed", "4", "--trace", "--exit-after", "240");
         Assert.True(program.WaitForLine(l => l == "Scene: Game", Startup), program.Transcript);
-        var window = Xdo("search", "--sync", "--name", "^Nebulark$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim();
-        Xdo("windowfocus", "--sync", window);
+        keys.FocusWindow();
 
         // Every pop-up waits for the players; Enter confirms it (and catches a satellite passing meanwhile).
         var watch = Stopwatch.StartNew();
         while (!program.Lines.Any(IsTheSwitch) && !program.HasExited && watch.Elapsed < TimeSpan.FromSeconds(180))
         {
-            Press("Return");
+            keys.Press("Return");
         }
         Assert.True(program.Lines.Any(IsTheSwitch), program.Transcript);
 
@@ -44,17 +48,5 @@ public sealed class RoundWindowTests : IClassFixture<XvfbDisplay>
         Assert.Equal(0, program.ExitCode);
     }
 
-    // Until the score input is built the switch to it is refused, and that is logged; once it is, the scene comes.
-    private static bool IsTheSwitch(string line) =>
-        line == "Scene: ScoreInput" || line.StartsWith("ERROR Switch to 'ScoreInput' failed", StringComparison.Ordinal);
-
-    private void Press(string keys)
-    {
-        Xdo("keydown", keys);
-        Thread.Sleep(150);
-        Xdo("keyup", keys);
-        Thread.Sleep(350);
-    }
-
-    private string Xdo(params string[] args) => Tools.Run("xdotool", new Dictionary<string, string> { ["DISPLAY"] = display.Name }, args);
+    private static bool IsTheSwitch(string line) => line == "Scene: ScoreInput";
 }
