@@ -58,7 +58,8 @@ public static class Program
         {
             return NoWindow(failure);
         }
-        var settle = Task.Run(() => AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline).WithDeveloperOptions(developer));
+        var settle = Task.Run(() => AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline).WithDeveloperOptions(developer)
+            .WithGamesFolder(folders.Games));
         if (developer.User is not null && !settle.Result.UsesEmbeddedServer)
         {
             Console.Error.WriteLine($"--user logs a demo account into the built-in server, but Api:DiscoveryUrl names another server ({settle.Result.DiscoveryUrl}).");

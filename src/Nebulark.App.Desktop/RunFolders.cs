@@ -9,7 +9,8 @@ namespace Nebulark.App.Desktop;
 /// <param name="Root">The run's own folder; null for the user's folders.</param>
 /// <param name="Preferences">The preference store's file; it holds the remembered credentials too.</param>
 /// <param name="ServerData">The built-in server's data folder.</param>
-public sealed record RunFolders(string? Root, string Preferences, string ServerData)
+/// <param name="Games">The folder of the players' games: the unfinished one and the history.</param>
+public sealed record RunFolders(string? Root, string Preferences, string ServerData, string Games)
 {
     /// <summary>The preference file's name inside a run's own folder.</summary>
     public const string PREFERENCES_FILE = "preferences.json";
@@ -18,7 +19,8 @@ public sealed record RunFolders(string? Root, string Preferences, string ServerD
     public const string SERVER_FOLDER = "server";
 
     /// <summary>The user's folders.</summary>
-    public static RunFolders OfUser() => new(null, PreferenceStore.DefaultPath("nebulark"), EmbeddedServer.DefaultDataDirectory);
+    public static RunFolders OfUser() =>
+        new(null, PreferenceStore.DefaultPath("nebulark"), EmbeddedServer.DefaultDataDirectory, Path.GetDirectoryName(EmbeddedServer.DefaultDataDirectory)!);
 
     /// <summary>
     /// Everything under <paramref name="directory"/>, which is created when missing and must take files;
@@ -35,7 +37,7 @@ public sealed record RunFolders(string? Root, string Preferences, string ServerD
             var probe = Path.Combine(root, $".nebulark-probe-{Environment.ProcessId}");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
-            return new RunFolders(root, Path.Combine(root, PREFERENCES_FILE), Path.Combine(root, SERVER_FOLDER));
+            return new RunFolders(root, Path.Combine(root, PREFERENCES_FILE), Path.Combine(root, SERVER_FOLDER), root);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

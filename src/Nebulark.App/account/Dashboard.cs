@@ -80,6 +80,7 @@ public sealed partial class Dashboard : Screen
         IsProfileShown = firstPanel == profile;
         dashboard.Init(!IsProfileShown);
         profile.Init(IsProfileShown);
+        ShowSavedGame(manager);
     }
 
     /// <summary>
@@ -105,7 +106,7 @@ public sealed partial class Dashboard : Screen
         return group;
     }
 
-    /// <summary>The new-game button: resets the game and goes on to the first setup screen.</summary>
+    /// <summary>The new-game button: resets the game and goes on to the first setup screen; over an unfinished game it asks first.</summary>
     public void OnNewGameClick()
     {
         if (IsLeaving)
@@ -113,6 +114,13 @@ public sealed partial class Dashboard : Screen
             return;
         }
         var manager = Manager;
+        if (manager.HasUnfinishedGame && newGameQuestion is { } question)
+        {
+            question.Open();
+            return;
+        }
+        // A finished game still kept for its ranking is in the history already.
+        manager.SetUnfinishedGameAside();
         manager.DoReset();
         LeaveFor(manager.IsTutorialEnabled && manager.IsFirstGame ? SceneNames.FRACTION_SELECTION : SceneNames.TUTORIAL, isForwards: true);
     }

@@ -50,6 +50,7 @@ public static partial class DashboardScene
 
         BuildHome(main, dashboard);
         BuildHeader(main, dashboard);
+        BuildSavedGamePopUps(main, dashboard);
 
         // Inactive until the dashboard shows it, so that the panel's first enabling happens only when it opens.
         var profile = main.Child("Profile").Stretch(0f, 0f, 0f, PROFILE_TOP).Group(alpha: 0f, interactable: false).Fading(out dashboard.profile).Active(false);
@@ -92,13 +93,14 @@ public static partial class DashboardScene
         var logoSize = Styles.Sprites.Logo.NativeSize * LOGO_SCALE;
         column.Child("Logo").Size(logoSize.X, logoSize.Y).KeepWidth().Decoration(Styles.Sprites.Logo, Color.White);
 
-        var start = column.Child("NewGame").Height(NEW_GAME_HEIGHT + Styles.GapSmall + HINT_HEIGHT).Column(Styles.GapSmall);
+        var start = column.Child("NewGame").Height(NEW_GAME_HEIGHT + Styles.GapSmall + HINT_HEIGHT).Column(Styles.GapSmall).Out(out dashboard.newGameGroup);
         start.PrimaryButton("NewGameButton", "Dashboard.NewGame", dashboard.OnNewGameClick, Styles.Icons.Play,
                 TextStyles.ButtonLabel with { Size = NEW_GAME_LABEL_SIZE })
             .Size(NEW_GAME_WIDTH, NEW_GAME_HEIGHT).KeepWidth();
         // As wide as its line, so that its shade hugs the words.
         start.Child("NewGameHint").Height(HINT_HEIGHT).KeepWidth().Row(0f).FitWidth().OverBackdrop()
             .Child("Text", t => t.Text(TextStyles.Caption with { Alignment = TextAnchor.MiddleCenter }, "Dashboard.NewGameHint").FitWidth());
+        BuildContinue(column, dashboard);
 
         var area = column.Child("ScrollArea").Flexible();
         area.ScrollArea("ScrollView", out dashboard.scrollView, out var content).Stretch(SCROLL_SIDE, 0f, SCROLL_SIDE, 0f);

@@ -148,6 +148,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     public IEnumerator SwitchActiveSceneInternal(string nextSceneName, IWait? waitFor, bool isForwards)
     {
         switchesRunning++;
+        Heading = nextSceneName;
         try
         {
             SetHelpContentInteractable(false);
@@ -162,6 +163,11 @@ public sealed partial class GameManager : Singleton<GameManager>
                 yield break;
             }
             yield return waitFor;
+            if (keeper is not null)
+            {
+                // What the players did before they left (a round's scores) is on the disk before the next screen shows.
+                yield return keeper.UntilWritten();
+            }
             load.AllowSceneActivation = true;
             var old = scenes.ActiveScene;
             if (old is not null && old.BuildIndex != 0)
@@ -180,6 +186,10 @@ public sealed partial class GameManager : Singleton<GameManager>
         finally
         {
             switchesRunning--;
+            if (Heading == nextSceneName)
+            {
+                Heading = null;
+            }
         }
     }
 

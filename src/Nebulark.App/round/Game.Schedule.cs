@@ -44,12 +44,12 @@ public sealed partial class Game
     /// Starts <paramref name="randomEvent"/>: the scheduler waits until it reports its end, then starts
     /// <paramref name="next"/> (the next random interval unless said otherwise).
     /// </summary>
-    private void TriggerEvent(RandomEvent randomEvent, bool isTutorial, Func<IEnumerator>? next = null)
+    private void TriggerEvent(RandomEvent randomEvent, bool isTutorial, Func<IEnumerator>? next = null, RunningEvent? resumed = null)
     {
         isRandomEventActive = true;
         Host.Trace.EventStarted(randomEvent);
         var ended = false;
-        randomEvent.Trigger(isTutorial, () =>
+        void Ended()
         {
             if (ended)
             {
@@ -59,7 +59,15 @@ public sealed partial class Game
             isRandomEventActive = false;
             Host.Trace.EventEnded(randomEvent);
             interruption = StartRoutine((next ?? TriggerRandomEvent)());
-        });
+        }
+        if (resumed is null)
+        {
+            randomEvent.Trigger(isTutorial, Ended);
+        }
+        else
+        {
+            randomEvent.Resume(resumed, Ended);
+        }
     }
 
     private IEnumerator StartTimer()
@@ -78,10 +86,24 @@ public sealed partial class Game
 
         var spread = RandomSource.Range(-playTimeVariation, playTimeVariation);
         HalfTime = (BasePlayTime(manager.SelectedFractions.Count) + spread) * 0.5f;
-        yield return Wait.Seconds(HalfTime);
-        State = RoundState.SecondHalf;
-        sun.SetState(1, HALF_TIME_BLEND);
-        yield return Wait.Seconds(HalfTime);
+        yield return RunTimer(0f);
+    }
+
+    // The two halves from elapsed time on: the whole round from 0, what is left of it in a continued one.
+    private IEnumerator RunTimer(float from)
+    {
+        isTimerRunning = true;
+        if (from < HalfTime)
+        {
+            yield return Wait.Seconds(HalfTime - from);
+            State = RoundState.SecondHalf;
+            sun.SetState(1, HALF_TIME_BLEND);
+            from = HalfTime;
+        }
+        if (from < 2f * HalfTime)
+        {
+            yield return Wait.Seconds(2f * HalfTime - from);
+        }
         StartRoutine(StopTimer());
     }
 
@@ -112,15 +134,23 @@ public sealed partial class Game
         }
     }
 
-    private IEnumerator TriggerTutorialSatelliteEvent()
+    private IEnumerator TriggerTutorialSatelliteEvent() => TriggerTutorialSatelliteEvent(TUTORIAL_WAIT);
+
+    private IEnumerator TriggerTutorialSatelliteEvent(float wait)
     {
-        yield return Wait.Seconds(TUTORIAL_WAIT);
+        EnterGuidedStage(GuidedStage.SatelliteWait, wait);
+        yield return Wait.Seconds(wait);
+        EnterGuidedStage(GuidedStage.Satellite, 0f);
         TriggerEvent(satelliteEvent, true, TriggerSpecialCardTutorial);
     }
 
-    private IEnumerator TriggerSpecialCardTutorial()
+    private IEnumerator TriggerSpecialCardTutorial() => TriggerSpecialCardTutorial(TUTORIAL_WAIT);
+
+    private IEnumerator TriggerSpecialCardTutorial(float wait)
     {
-        yield return Wait.Seconds(TUTORIAL_WAIT);
+        EnterGuidedStage(GuidedStage.LessonWait, wait);
+        yield return Wait.Seconds(wait);
+        EnterGuidedStage(GuidedStage.Lesson, 0f);
         var manager = Manager;
         manager.Pause();
         var scenes = Host.Scenes;
@@ -129,6 +159,7 @@ public sealed partial class Game
         {
             // Without the lesson the players keep their special cards a little longer; the round goes on.
             Host.Log.Write($"The special-card lesson could not be opened ({load.Error}); the round goes on with its random events.");
+            EnterGuidedStage(GuidedStage.Done, 0f);
             manager.Unpause();
             interruption = StartRoutine(TriggerRandomEvent());
             yield break;
@@ -142,6 +173,7 @@ public sealed partial class Game
         {
             Host.Log.Error($"The special-card lesson did not load ({load.Error}); the round goes on with its random events.");
             isSpecialCardLessonOpen = false;
+            EnterGuidedStage(GuidedStage.Done, 0f);
             manager.Unpause();
             sun.Node.SetActive(true);
             fade.Hide(true);
@@ -155,6 +187,7 @@ public sealed partial class Game
     private IEnumerator CompleteSpecialCardTutorialInternal(IWait? waitFor)
     {
         yield return waitFor;
+        EnterGuidedStage(GuidedStage.Done, 0f);
         Manager.Unpause();
         sun.Node.SetActive(true);
         fade.Hide(true);

@@ -256,12 +256,19 @@ public sealed partial class Game : Screen, Tutorial.ISpecialCardTutorialHost
     protected override void OnOpen()
     {
         var manager = Manager;
-        info.Init(manager.IsTutorialEnabled);
+        var continued = manager.TakeContinued(SceneNames.GAME)?.LiveRound;
+        info.Init(manager.IsTutorialEnabled && continued is null);
         LayOutSkillButtons(manager.fractions.Count, manager.SelectedFractions);
         lastEventButton.Init(false);
         fade.Hide(false);
         manager.controls?.Show(false);
         manager.pauseButton?.Show(true);
+        if (continued is not null)
+        {
+            Restore(continued);
+            StartRoutine(ResumeRound(continued));
+            return;
+        }
         StartRoutine(StartTimer());
         if (manager.IsTutorialEnabled)
         {

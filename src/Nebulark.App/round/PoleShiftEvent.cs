@@ -47,6 +47,22 @@ public sealed class PoleShiftEvent : RandomEvent
     {
         base.Trigger(isTutorial, completeAction);
         count++;
+        Announce();
+    }
+
+    /// <inheritdoc/>
+    public override RunningEvent? Capture() =>
+        popUp is { IsAnswered: false } ? new RunningEvent { Event = nameof(PoleShiftEvent), IsTutorial = isTutorial, IsHolding = true } : null;
+
+    /// <summary>The same announcement again: the shift was counted when it first came.</summary>
+    public override void Resume(RunningEvent saved, Action completeAction)
+    {
+        base.Trigger(saved.IsTutorial, completeAction);
+        Announce();
+    }
+
+    private void Announce()
+    {
         Manager.Pause();
         var isClockwise = !Manager.IsClockwise;
         Play(SoundLibrary.PoleShift);

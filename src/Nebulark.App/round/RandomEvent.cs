@@ -22,6 +22,15 @@ public class RandomEvent : Component
     /// <summary>Whether the scheduler may draw this event now; always, unless a subclass says otherwise.</summary>
     public virtual bool IsTriggerable => true;
 
+    /// <summary>
+    /// What a saved game keeps of the current run so that it can be shown again, or null: nothing runs, or the
+    /// players have answered and the run is only ending.
+    /// </summary>
+    public virtual RunningEvent? Capture() => null;
+
+    /// <summary>Shows a run that a saved game kept again, as it stood; by default it simply starts again.</summary>
+    public virtual void Resume(RunningEvent saved, Action completeAction) => Trigger(saved.IsTutorial, completeAction);
+
     /// <summary>Starts a run; <paramref name="completeAction"/> is called once, when it has ended.</summary>
     public virtual void Trigger(bool isTutorial, Action completeAction)
     {

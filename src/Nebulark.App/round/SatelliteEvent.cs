@@ -61,6 +61,7 @@ public sealed class SatelliteEvent : RandomEvent
     public int fractionIndex = -1;
 
     private bool isCatchable;
+    private int resumedFaction = -1;
 
     /// <summary>Whether a satellite can be caught now: in flight, not caught, not the guided one, and on screen.</summary>
     public bool CanBeCaught => isCatchable && satellite is { IsCaught: false } flying && IsOnScreen(flying.Node);
@@ -85,7 +86,11 @@ public sealed class SatelliteEvent : RandomEvent
             return;
         }
         var playing = Manager.SelectedFractions.Count;
-        if (fractionIndex < 0)
+        if (resumedFaction >= 0 && resumedFaction < playing)
+        {
+            fractionIndex = resumedFaction;
+        }
+        else if (fractionIndex < 0)
         {
             fractionIndex = RandomSource.Range(0, playing);
         }
@@ -97,6 +102,28 @@ public sealed class SatelliteEvent : RandomEvent
         satellite.image.Sprite = satellite.sprites[Manager.SelectedFractions[fractionIndex].index];
         satellite.pointerDown = OnSatellitePointerDown;
         isCatchable = true;
+    }
+
+    /// <inheritdoc/>
+    public override RunningEvent? Capture() => satellite is { } flying && completeAction is not null
+        ? new RunningEvent { Event = nameof(SatelliteEvent), IsTutorial = isTutorial, IsHolding = flying.IsCaught, Faction = isTutorial ? -1 : fractionIndex }
+        : null;
+
+    /// <summary>The same faction's satellite again: caught at once when it had been caught, else on its way anew.</summary>
+    public override void Resume(RunningEvent saved, Action completeAction)
+    {
+        resumedFaction = saved.Faction;
+        Trigger(saved.IsTutorial, completeAction);
+        resumedFaction = -1;
+        if (saved.IsHolding)
+        {
+            isCatchable = false;
+            if (satellite is not null)
+            {
+                satellite.pointerDown = null;
+            }
+            Catch();
+        }
     }
 
     /// <summary>Catches the satellite from the keyboard (Enter), as a tap would; false when none can be caught now.</summary>

@@ -55,16 +55,13 @@ public sealed class SolarEclipseEvent : RandomEvent
     public PopUp? popUp;
 
     private float startHeight;
+    private bool isGoing;
 
     /// <inheritdoc/>
     public override void Trigger(bool isTutorial, Action completeAction)
     {
         base.Trigger(isTutorial, completeAction);
-        popUp = null;
-        var moon = moonTemplate(container);
-        orb = moon;
-        startHeight = moon.AnchoredPosition.Y;
-        duration = new Vector2(container.LocalRect.Width * 0.5f, -startHeight).Length() / speed;
+        var moon = MakeMoon();
         // The corona rises during the moon's last second; a shorter approach starts it at once.
         var flareAt = MathF.Max(0f, duration - 1f);
         moon.Sequence()
@@ -72,6 +69,37 @@ public sealed class SolarEclipseEvent : RandomEvent
             .Join(moon.AnchorsTo(new Vector2(0.5f, 0.5f), duration))
             .InsertCallback(flareAt, CreateFlare)
             .OnComplete(OnEclipse);
+    }
+
+    /// <inheritdoc/>
+    public override RunningEvent? Capture() =>
+        orb is not null && !isGoing ? new RunningEvent { Event = nameof(SolarEclipseEvent), IsTutorial = isTutorial, IsHolding = popUp is not null } : null;
+
+    /// <summary>A moon that covered the sun covers it again at once, with its corona and pop-up; one still on its way starts its way again.</summary>
+    public override void Resume(RunningEvent saved, Action completeAction)
+    {
+        if (!saved.IsHolding)
+        {
+            Trigger(saved.IsTutorial, completeAction);
+            return;
+        }
+        base.Trigger(saved.IsTutorial, completeAction);
+        var moon = MakeMoon();
+        moon.SetAnchor(new Vector2(0.5f, 0.5f));
+        moon.AnchoredPosition = moon.AnchoredPosition with { Y = 0f };
+        CreateFlare();
+        OnEclipse();
+    }
+
+    private Node MakeMoon()
+    {
+        popUp = null;
+        isGoing = false;
+        var moon = moonTemplate(container);
+        orb = moon;
+        startHeight = moon.AnchoredPosition.Y;
+        duration = new Vector2(container.LocalRect.Width * 0.5f, -startHeight).Length() / speed;
+        return moon;
     }
 
     /// <summary>The corona appears round the sun, turning slowly on real time, fading in on scaled time.</summary>
@@ -99,6 +127,7 @@ public sealed class SolarEclipseEvent : RandomEvent
     /// <summary>The players confirmed: the round goes on, the corona fades, and the moon glides away; the run ends when it has gone.</summary>
     public void OnDoneClick()
     {
+        isGoing = true;
         Manager.Unpause();
         if (flare is { } corona)
         {

@@ -100,11 +100,49 @@ public sealed class SolarStormEvent : RandomEvent
     public override void Trigger(bool isTutorial, Action completeAction)
     {
         base.Trigger(isTutorial, completeAction);
-        Manager.Pause();
-        indicatorFlash?.Play();
         Utility.Shuffle(solarStorms);
         var most = Math.Min(maxCount, solarStorms.Length);
-        LitCount = RandomSource.Range(Math.Min(minCount, most), most + 1);
+        Storm(RandomSource.Range(Math.Min(minCount, most), most + 1));
+    }
+
+    /// <inheritdoc/>
+    public override RunningEvent? Capture()
+    {
+        if (popUp is not { IsAnswered: false })
+        {
+            return null;
+        }
+        var lit = new string[LitCount];
+        for (var i = 0; i < lit.Length; i++)
+        {
+            lit[i] = solarStorms[i].indicator.Name;
+        }
+        return new RunningEvent { Event = nameof(SolarStormEvent), IsTutorial = isTutorial, IsHolding = true, Storms = lit };
+    }
+
+    /// <summary>The same storm areas light up again; names the board does not have are left out.</summary>
+    public override void Resume(RunningEvent saved, Action completeAction)
+    {
+        base.Trigger(saved.IsTutorial, completeAction);
+        var lit = 0;
+        foreach (var name in saved.Storms)
+        {
+            var at = Array.FindIndex(solarStorms, lit, storm => storm.indicator.Name == name);
+            if (at >= 0)
+            {
+                (solarStorms[lit], solarStorms[at]) = (solarStorms[at], solarStorms[lit]);
+                lit++;
+            }
+        }
+        Storm(lit);
+    }
+
+    // The first storms of the array light up, and the pop-up tells the players.
+    private void Storm(int count)
+    {
+        Manager.Pause();
+        indicatorFlash?.Play();
+        LitCount = count;
         for (var i = 0; i < LitCount; i++)
         {
             solarStorms[i].SetActive(true);

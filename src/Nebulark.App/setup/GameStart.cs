@@ -7,7 +7,8 @@ namespace Nebulark.App.Setup;
 /// <summary>
 /// Shown before every round: a faction emblem spins and settles on the faction that starts, and with three
 /// or more players a turning arrow shows the direction of play drawn for the round. A tap on the emblem
-/// shortens the spin to its last second. The start faction lives only on this screen.
+/// shortens the spin to its last second. The session keeps the start faction for the round, so a continued
+/// game shows the same start again.
 /// </summary>
 public sealed class GameStart : Screen
 {
@@ -116,7 +117,10 @@ public sealed class GameStart : Screen
         var fractions = manager.SelectedFractions;
         // An unlimited game cannot go back from its later rounds: its level screen is behind it for good.
         backButton.SetActive((manager.SelectedLevel?.RoundCount ?? 0) > 0 || manager.Round == 1);
-        startFractionIndex = RandomSource.Range(0, fractions.Count);
+        // A continued game shows the start and the direction drawn before the app was closed.
+        var drawn = manager.TakeContinued(SceneNames.GAME_START)?.StartFaction;
+        startFractionIndex = drawn is { } start && start < fractions.Count ? start : RandomSource.Range(0, fractions.Count);
+        manager.SetStartFraction(startFractionIndex);
         fractionText.Arguments = fractions.Count > 0 ? [StartFraction.EmphasizedName] : [string.Empty];
         startGroup.Init(false);
         spinHint?.Init(true);
@@ -125,7 +129,7 @@ public sealed class GameStart : Screen
         OnFractionIconRotationUpdate(SPIN_START);
         fractionIconTween = Host.Tweens.Value(Node, SPIN_START, 0f, SPIN_DURATION, OnFractionIconRotationUpdate)
             .OnComplete(OnFractionIconRotationComplete);
-        DrawDirection(manager, fractions.Count);
+        DrawDirection(manager, fractions.Count, isDrawn: drawn is not null);
         if (fractions.Count > 0)
         {
             var direction = fractions.Count > 2 ? (manager.IsClockwise ? "clockwise" : "counter-clockwise") : "not drawn";
@@ -134,14 +138,17 @@ public sealed class GameStart : Screen
     }
 
     // Two players simply take turns: only three or more need a direction, which then lasts the round.
-    private void DrawDirection(GameManager manager, int players)
+    private void DrawDirection(GameManager manager, int players, bool isDrawn)
     {
         var drawn = players > 2;
         if (drawn)
         {
             fractionIconY = ICON_Y_WITH_DIRECTION;
             (fractionTextBox ?? fractionText.Node).AnchoredPosition = FractionTextWithDirection;
-            manager.IsClockwise = RandomSource.Value < 0.5f;
+            if (!isDrawn)
+            {
+                manager.IsClockwise = RandomSource.Value < 0.5f;
+            }
             // Mirrored before the arrow is first shown, so that it turns the other way.
             directionIndicator.Scale = new Vector2(manager.IsClockwise ? 1f : -1f, 1f);
             directionText.Key = manager.IsClockwise ? clockwiseLocalizationKey : counterClockwiseLocalizationKey;
