@@ -43,6 +43,7 @@ public sealed record SavedGame
     public LiveRoundRecord? LiveRound { get; init; }
 
     /// <summary>Whether the game has been played to its end (its victory ranking reached): it is then in the history already.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
     public bool IsFinished => Game.IsFinished;
 
     /// <summary>
