@@ -1,0 +1,102 @@
+using System.Numerics;
+using Nebulark.Engine.Scenes;
+using Nebulark.Engine.Ui;
+
+namespace Nebulark.App.Tutorial;
+
+/// <summary>
+/// Builds "GameEnd": the hand discarded, a planet of the board burning up, then the saved cards: colours nobody
+/// plays taken out, the cards sorted by colour, and your count with a line of points per card.
+/// </summary>
+public static class GameEndScene
+{
+    // The hand at the supernova, fanned: the outer cards lower and turned further out.
+    private const float HAND_SPREAD = 150f;
+    private const float HAND_DROP = 12f;
+    private const float HAND_TILT = 8f;
+    private const float HAND_Y = 40f;
+
+    /// <summary>The planet still on the board: its space's middle.</summary>
+    private static readonly Vector2 PlanetPlace = new(0f, 150f);
+
+    /// <summary>The hand: a planet card (position among every faction, card number), or a card every table has (its sprite).</summary>
+    private static readonly (int Fraction, int Number, Sprite? Fixed)[] Hand =
+    [
+        (1, 2, null), (0, 0, TutorialArt.FighterCard), (2, 4, null), (0, 0, TutorialArt.SpaceshipCard), (0, 0, TutorialArt.SpaceshipCard),
+    ];
+
+    /// <summary>The planet on the board: (position among every faction, card number), from the bottom.</summary>
+    private static readonly (int Fraction, int Number)[] Planet = [(2, 1), (0, 3), (1, 5)];
+
+    /// <summary>Adds the scene to <paramref name="scene"/>.</summary>
+    public static void Build(Scene scene)
+    {
+        var rules = TutorialSceneBuilder.Create<GameEnd>(scene);
+        var headline = GameEndPanels.Headline(rules);
+        var group = GameEndPanels.Cards(rules);
+        BuildHand(rules);
+        BuildBoard(rules, headline);
+        BuildColours(rules, headline, group);
+        BuildSorting(rules, headline, group);
+        GameEndCounting.Build(rules, headline, group);
+        rules.Finish();
+    }
+
+    private static void BuildHand(TutorialSceneBuilder rules)
+    {
+        var step = CountingStep<GameEnd1>(rules);
+        var hand = step.Picture.Child("Hand").Stretch().Group();
+        var cards = new Node[Hand.Length];
+        for (var i = 0; i < Hand.Length; i++)
+        {
+            var (fraction, number, picture) = Hand[i];
+            var card = picture is null
+                ? hand.ExampleCard("Card" + i, TutorialCards.Small, fraction, number)
+                : hand.CardPicture("Card" + i, TutorialCards.Small, picture);
+            // Places from the middle: −2 … 2.
+            var place = i - (Hand.Length - 1) / 2f;
+            card.Place(new Vector2(place * HAND_SPREAD, HAND_Y - place * place * HAND_DROP), -place * HAND_TILT).Out(out cards[i]);
+        }
+        step.Step.cardContainer = hand;
+        step.Step.cards = cards;
+    }
+
+    private static void BuildBoard(TutorialSceneBuilder rules, Transitionable headline)
+    {
+        var step = CountingStep<GameEnd2>(rules);
+        step.Step.headline = headline;
+        var board = step.Picture.Child("Board").Stretch();
+        var (pile, caption, cards) = board.PlanetOnSpace(PlanetPlace, Planet, "Tutorial.Caption.PlanetCardSpace");
+        step.Step.cardContainer = pile;
+        step.Step.planetCardSpaceText = caption;
+        step.Step.cards = cards;
+    }
+
+    private static void BuildColours(TutorialSceneBuilder rules, Transitionable headline, CardGroup group)
+    {
+        var step = CountingStep<GameEnd3>(rules);
+        step.Step.headline = headline;
+        step.Step.cardTransitionable = group.Transitionable;
+        step.Step.cardContainer = group.Cards;
+        step.Step.cards = group.Saved;
+    }
+
+    private static void BuildSorting(TutorialSceneBuilder rules, Transitionable headline, CardGroup group)
+    {
+        var step = CountingStep<GameEnd4>(rules);
+        step.Step.headline = headline;
+        step.Step.cardTransitionable = group.Transitionable;
+        step.Step.cardContainer = group.Cards;
+        step.Step.removedCards = [.. group.Saved[1..].Select(static c => c.Node)];
+        step.Step.finalCards = [.. group.Yours.Select(static c => c.Node)];
+    }
+
+    /// <summary>A step of the counting, with its text and the text's help-mode variant ("Tutorial.&lt;Step&gt;.TextHelp").</summary>
+    internal static TutorialStepBuilder<TStep> CountingStep<TStep>(TutorialSceneBuilder rules, bool hasHelpText = true) where TStep : GameEndStep, new()
+    {
+        var step = rules.Step<TStep>();
+        step.Step.text = step.Text;
+        step.Step.textHelpLocalizationKey = hasHelpText ? $"Tutorial.{typeof(TStep).Name}.TextHelp" : string.Empty;
+        return step;
+    }
+}
