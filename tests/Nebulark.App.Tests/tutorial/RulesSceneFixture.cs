@@ -5,6 +5,7 @@ using Nebulark.App.Tutorial;
 using Nebulark.Engine.Hosting;
 using Nebulark.Engine.Input;
 using Nebulark.Engine.Nodes;
+using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 using EngineButton = Nebulark.Engine.Ui.Button;
 
@@ -96,6 +97,19 @@ internal sealed class RulesSceneFixture
         while (Scene.CurrentStepIndex < index)
         {
             Press(Key.Right);
+        }
+    }
+
+    /// <summary>
+    /// Plays on real time until <paramref name="sequence"/> is exactly <paramref name="time"/> seconds in (its
+    /// delay excluded, loops counted), the last frame cut short to land there: every callback on the way fires.
+    /// </summary>
+    public void PlayTo(Sequence sequence, float time)
+    {
+        while (sequence.Elapsed < time - 1e-4f)
+        {
+            var left = time - sequence.Elapsed;
+            Host.Step(sequence.HasStarted && left < HeadlessHost.FRAME ? left : HeadlessHost.FRAME);
         }
     }
 
