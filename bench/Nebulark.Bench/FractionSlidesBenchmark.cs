@@ -99,27 +99,11 @@ public class FractionSlidesBenchmark
     /// <summary>The core scene with its texts, then "FractionSelection" on its choice, warmed up.</summary>
     private static SlideShow Open(Host host, Action<float> frame)
     {
-        AppScenes.RegisterAll(host.Scenes, startUp: false);
-        host.Scenes.LoadSceneAsync(SceneNames.CORE);
-        frame(HeadlessHost.FRAME);
-        var manager = GameManager.Instance ?? throw new InvalidOperationException("The core scene has no session object.");
-        var texts = LocalizationManager.Instance ?? throw new InvalidOperationException("The core scene has no localization.");
-        texts.StartRoutine(texts.LoadLocalization());
-        for (var i = 0; i < 600 && !texts.IsLoaded; i++)
+        var scene = ScreenFrames.OpenIn(host, frame, SceneNames.FRACTION_SELECTION, static manager =>
         {
-            frame(HeadlessHost.FRAME);
-            Thread.Sleep(1);
-        }
-        manager.DoReset();
-        manager.IsTutorialEnabled = false;
-        manager.SelectedFractions = [manager.fractions[0], manager.fractions[1]];
-        manager.IsForwardsSwitch = true;
-        host.Scenes.LoadSceneAsync(SceneNames.FRACTION_SELECTION);
-        for (var i = 0; i < 120; i++)
-        {
-            frame(HeadlessHost.FRAME);
-        }
-        var scene = host.Scenes.GetLoaded(SceneNames.FRACTION_SELECTION) ?? throw new InvalidOperationException("FractionSelection did not load.");
+            manager.IsTutorialEnabled = false;
+            manager.SelectedFractions = [manager.fractions[0], manager.fractions[1]];
+        });
         return scene.Root.GetComponentInChildren<SlideShow>() ?? throw new InvalidOperationException("FractionSelection has no slide show.");
     }
 

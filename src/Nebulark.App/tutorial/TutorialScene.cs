@@ -99,7 +99,15 @@ public abstract class TutorialScene : Screen
             helpUnload = OnHelpUnload;
             Manager.help?.AddUnloadListener(helpUnload);
         }
-        steps.RemoveAll(static step => step.IsSkipped);
+        for (var i = steps.Count - 1; i >= 0; i--)
+        {
+            if (steps[i].IsSkipped)
+            {
+                // Left out this time, the step stays in the scene's tree: it must not show beneath the others.
+                steps[i].transitionable.Init(false);
+                steps.RemoveAt(i);
+            }
+        }
         if (steps.Count == 0)
         {
             throw new InvalidOperationException($"The rules scene '{SceneName}' has no step left to show.");

@@ -5,7 +5,7 @@ using Nebulark.Engine.Storage;
 
 namespace Nebulark.App.Tests.Core;
 
-/// <summary>The core scene in a headless host, with a few plain screens that each carry a fading panel (unless the app builds them).</summary>
+/// <summary>The core scene in a headless host, with a few plain screens that each carry a fading panel.</summary>
 internal sealed class CoreFixture
 {
     public CoreFixture(PreferenceStore? preferences = null, params string[] screens)
@@ -15,12 +15,7 @@ internal sealed class CoreFixture
         AppScenes.RegisterAll(Host.Scenes, startUp: false);
         foreach (var name in screens.Length > 0 ? screens : ["ScreenA", "ScreenB", "TopicA", "TopicB"])
         {
-            // A screen the app builds itself is the real one.
-            if (Host.Scenes.IndexOf(name) >= 0)
-            {
-                continue;
-            }
-            Host.Scenes.Register(name, scene =>
+            Host.Scenes.RegisterOrReplace(name, scene =>
             {
                 var panel = scene.Root.AddChild(name + "Panel").Stretch();
                 panel.AddComponent<Transitionable>();

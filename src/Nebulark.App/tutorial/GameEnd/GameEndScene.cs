@@ -72,16 +72,17 @@ public static class GameEndScene
         step.Step.cards = cards;
     }
 
-    private static void BuildColours(TutorialSceneBuilder rules, Transitionable headline, CardGroup group)
+    private static void BuildColours(TutorialSceneBuilder rules, Transitionable headline, SavedCards group)
     {
-        var step = CountingStep<GameEnd3>(rules);
+        // Its text names the colours nobody plays; help mode's text is the one that needs no game.
+        var step = CountingStep<GameEnd3>(rules, textKey: "Tutorial.GameEnd3.TextHelp");
         step.Step.headline = headline;
         step.Step.cardTransitionable = group.Transitionable;
         step.Step.cardContainer = group.Cards;
         step.Step.cards = group.Saved;
     }
 
-    private static void BuildSorting(TutorialSceneBuilder rules, Transitionable headline, CardGroup group)
+    private static void BuildSorting(TutorialSceneBuilder rules, Transitionable headline, SavedCards group)
     {
         var step = CountingStep<GameEnd4>(rules);
         step.Step.headline = headline;
@@ -92,9 +93,10 @@ public static class GameEndScene
     }
 
     /// <summary>A step of the counting, with its text and the text's help-mode variant ("Tutorial.&lt;Step&gt;.TextHelp").</summary>
-    internal static TutorialStepBuilder<TStep> CountingStep<TStep>(TutorialSceneBuilder rules, bool hasHelpText = true) where TStep : GameEndStep, new()
+    internal static TutorialStepBuilder<TStep> CountingStep<TStep>(TutorialSceneBuilder rules, bool hasHelpText = true, string? textKey = null)
+        where TStep : GameEndStep, new()
     {
-        var step = rules.Step<TStep>();
+        var step = rules.Step<TStep>(textKey: textKey);
         step.Step.text = step.Text;
         step.Step.textHelpLocalizationKey = hasHelpText ? $"Tutorial.{typeof(TStep).Name}.TextHelp" : string.Empty;
         return step;

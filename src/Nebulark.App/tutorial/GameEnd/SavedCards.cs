@@ -8,4 +8,4 @@ namespace Nebulark.App.Tutorial;
 /// <param name="Saved">One saved card of every colour, from the top of the stack; yours first.</param>
 /// <param name="Yours">Your colour's cards: the top saved card, then those handed to you.</param>
 /// <param name="Overlays">The cross-fade overlay of each of your cards.</param>
-public sealed record CardGroup(Transitionable Transitionable, Node Cards, Card[] Saved, Card[] Yours, Image[] Overlays);
+public sealed record SavedCards(Transitionable Transitionable, Node Cards, Card[] Saved, Card[] Yours, Image[] Overlays);

@@ -43,7 +43,7 @@ public static class GameEndPanels
     /// The group of saved cards on the stage: a stack of one card of every colour, and your colour's cards that
     /// wait at the left, transparent, to be handed to you.
     /// </summary>
-    public static CardGroup Cards(TutorialSceneBuilder rules)
+    public static SavedCards Cards(TutorialSceneBuilder rules)
     {
         var group = rules.Stage.Child("CardGroup").Stretch().Fading(out var fade);
         fade.Init(false);
@@ -68,7 +68,7 @@ public static class GameEndPanels
             yours.Add(card.Node.GetComponent<Card>()!);
             overlays.Add(overlay);
         }
-        return new CardGroup(fade, cards, saved, [.. yours], [.. overlays]);
+        return new SavedCards(fade, cards, saved, [.. yours], [.. overlays]);
     }
 
     /// <summary>

@@ -27,7 +27,7 @@ public static class GameEndCounting
     private const float TOTAL_GAP = 24f;
 
     /// <summary>Adds the step to <paramref name="rules"/>, going on with <paramref name="group"/>.</summary>
-    public static void Build(TutorialSceneBuilder rules, Transitionable headline, CardGroup group)
+    public static void Build(TutorialSceneBuilder rules, Transitionable headline, SavedCards group)
     {
         var step = GameEndScene.CountingStep<GameEnd5>(rules, hasHelpText: false);
         var count = step.Step;
