@@ -55,17 +55,7 @@ internal static class ScreenFrames
     /// </summary>
     public static Engine.Scenes.Scene OpenIn(Host host, Action<float> frame, string screen, Action<GameManager> setUp)
     {
-        AppScenes.RegisterAll(host.Scenes, startUp: false);
-        host.Scenes.LoadSceneAsync(SceneNames.CORE);
-        frame(HeadlessHost.FRAME);
-        var manager = GameManager.Instance ?? throw new InvalidOperationException("The core scene has no session object.");
-        var texts = LocalizationManager.Instance ?? throw new InvalidOperationException("The core scene has no localization.");
-        texts.StartRoutine(texts.LoadLocalization());
-        for (var i = 0; i < 600 && !texts.IsLoaded; i++)
-        {
-            frame(HeadlessHost.FRAME);
-            Thread.Sleep(1);
-        }
+        var manager = BenchSession.Start(host, frame);
         manager.DoReset();
         setUp(manager);
         manager.IsForwardsSwitch = true;

@@ -8,11 +8,14 @@ using Nebulark.Server.Hosting;
 
 // Load benchmark of the account server on loopback: SaveScore and Login throughput and latency at
 // 50 and 200 concurrent clients, beside the trivial discovery request as the floor of the stack.
-// Usage: Nebulark.Server.Bench [--seconds S] [--requests N] [--clients 50,200] [--postgres CONNECTION]
+// With --kill-loop N it instead kills the server program N times with SIGKILL under write load and
+// counts the acknowledged writes that were lost.
+// Usage: Nebulark.Server.Bench [--seconds S] [--requests N] [--clients 50,200] [--postgres CONNECTION] [--kill-loop N]
 var seconds = 10.0;
 var maxRequests = 300_000;
 int[] clientCounts = [50, 200];
 var postgres = "";
+var kills = 0;
 for (var i = 0; i + 1 < args.Length; i += 2)
 {
     switch (args[i])
@@ -22,8 +25,14 @@ for (var i = 0; i + 1 < args.Length; i += 2)
         case "--clients": clientCounts = args[i + 1].Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray(); break;
         // Npgsql's default pool of 100 is more than a stock PostgreSQL (max_connections 100) admits.
         case "--postgres": postgres = args[i + 1] + ";Maximum Pool Size=80"; break;
+        case "--kill-loop": kills = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
         default: throw new ArgumentException($"Unknown option {args[i]}.");
     }
+}
+if (kills > 0)
+{
+    await new KillLoop(kills, clients: 20, postgres).RunAsync();
+    return;
 }
 
 var dataDirectory = Directory.CreateTempSubdirectory("nebulark-bench-").FullName;
@@ -35,6 +44,13 @@ var server = await NebularkServer.StartAsync(new ServerOptions
     DataDirectory = dataDirectory,
     PostgresConnectionString = postgres,
     RateLimits = new RateLimitOptions { Login = unlimited, Launch = unlimited, CreateAccount = unlimited, PasswordForgotten = unlimited },
+    // Every client is the one loopback address, with hundreds of checks under way at once; each
+    // still takes and gives back its attempt in the store, as on a real server.
+    PasswordFailures = new PasswordFailureOptions
+    {
+        Account = new PasswordFailureRule(int.MaxValue, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)),
+        Address = new PasswordFailureRule(int.MaxValue, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)),
+    },
     ConfigureLogging = logging => logging.ClearProviders(),
 });
 try

@@ -45,6 +45,9 @@ public static class AnswerMembers
     /// <summary>The operation member of SaveScore.</summary>
     public const string SAVE_SCORE = "savescore";
 
+    /// <summary>The operation member of CorrectScore.</summary>
+    public const string CORRECT_SCORE = "correctscore";
+
     /// <summary>The operation member of GetFeedback.</summary>
     public const string GET_FEEDBACK = "getfeedback";
 

@@ -42,6 +42,9 @@ public static class RequestNames
     /// <summary>The latest round's scores.</summary>
     public const string SAVE_SCORE = "SaveScore";
 
+    /// <summary>A round's scores as they stand after a correction.</summary>
+    public const string CORRECT_SCORE = "CorrectScore";
+
     /// <summary>Whether the rating was given for this feature version.</summary>
     public const string GET_FEEDBACK = "GetFeedback";
 

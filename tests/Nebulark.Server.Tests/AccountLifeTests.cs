@@ -211,6 +211,101 @@ public abstract class AccountLifeTests(ServerFixture server)
     }
 
     [StoreFact]
+    public async Task A_correction_replaces_a_whole_stored_round_of_the_latest_game_and_nothing_else()
+    {
+        var user = await server.CreateUserAsync();
+        var other = await server.CreateUserAsync();
+        var id = long.Parse(user.Id);
+        Task<System.Text.Json.Nodes.JsonObject> CorrectAsync(string sid, string query) => server.GetAsync($"/api/v1/CorrectScore.php?sid={sid}&{query}");
+        Task<List<object?[]>> RoundsAsync() => server.Database.RowsAsync(
+            "SELECT r.round_no, s.faction_index, s.score FROM games g JOIN game_rounds r ON r.game_id = g.id " +
+            "JOIN round_scores s ON s.round_id = r.id WHERE g.account_id = @id ORDER BY g.id, r.round_no, s.faction_index", ("id", id));
+
+        Assert.Equal(2, Code(await CorrectAsync(user.Sid, "round=1&scores[0]=5"), "correctscore"));
+        await server.GetAsync($"/api/v1/NewGame.php?sid={user.Sid}&rounds=3");
+        await server.GetAsync($"/api/v1/SaveScore.php?sid={user.Sid}&scores[2]=12&scores[0]=-5");
+        await server.GetAsync($"/api/v1/SaveScore.php?sid={user.Sid}&scores[2]=7&scores[0]=0");
+
+        Assert.Equal(0, Code(await CorrectAsync(user.Sid, "round=1&scores[2]=21&scores[0]=5"), "correctscore"));
+        var corrected = await RoundsAsync();
+
+        Assert.Equal([[1L, 0L, 5L], [1L, 2L, 21L], [2L, 0L, 0L], [2L, 2L, 7L]], corrected.Select(row => row.Cast<long>().ToArray()).ToArray());
+        Assert.Equal(4, Code(await CorrectAsync(user.Sid, "round=3&scores[2]=1&scores[0]=1"), "correctscore"));
+        Assert.Equal(5, Code(await CorrectAsync(user.Sid, "round=2&scores[2]=1"), "correctscore"));
+        Assert.Equal(5, Code(await CorrectAsync(user.Sid, "round=2&scores[2]=1&scores[0]=1&scores[1]=1"), "correctscore"));
+        Assert.Equal(5, Code(await CorrectAsync(user.Sid, "round=2&scores[2]=1&scores[1]=1"), "correctscore"));
+        // Another account's session reaches only that account's games, of which it has none.
+        Assert.Equal(2, Code(await CorrectAsync(other.Sid, "round=1&scores[2]=1&scores[0]=1"), "correctscore"));
+        server.Clock.Advance(server.Options.SessionIdleTimeout + TimeSpan.FromSeconds(1));
+        Assert.Equal(-1, (await CorrectAsync(user.Sid, "round=1&scores[2]=1&scores[0]=1"))["error_code"]!.GetValue<int>());
+        Assert.Equal(corrected, await RoundsAsync());
+    }
+
+    [StoreFact]
+    public async Task Of_concurrent_password_changes_from_the_same_password_exactly_one_succeeds()
+    {
+        var user = await server.CreateUserAsync();
+        var candidates = Enumerable.Range(0, 25).Select(i => $"new-password-{i:00}").ToArray();
+
+        var codes = await Task.WhenAll(candidates.Select(async candidate =>
+            Code(await server.GetAsync($"/api/v1/ChangePassword.php?sid={user.Sid}&password={PASSWORD}&password_new={candidate}"), "changepassword")));
+
+        Assert.Equal(24, codes.Count(code => code == 2));
+        var winner = candidates[Array.IndexOf(codes, 0)];
+        var logins = await Task.WhenAll(candidates.Append(PASSWORD).Select(async password => (password, Code(await server.LoginFamilyAsync("Login", user.Email, password), "login"))));
+        Assert.Equal([winner], logins.Where(login => login.Item2 == 0).Select(login => login.password));
+    }
+
+    [StoreFact]
+    public async Task A_password_change_ends_every_other_session_and_an_address_change_keeps_them()
+    {
+        var user = await server.CreateUserAsync();
+        var second = (await server.LoginFamilyAsync("Login", user.Email, PASSWORD))["sid"]!.GetValue<string>();
+        var third = (await server.LoginFamilyAsync("Login", user.Email, PASSWORD))["sid"]!.GetValue<string>();
+        async Task<int> SessionStateAsync(string sid) =>
+            (await server.GetAsync($"/api/v1/NewGame.php?sid={sid}&rounds=3")) is var answer && answer["error_code"] is { } root ? root.GetValue<int>() : Code(answer, "newgame");
+
+        Assert.Equal(0, Code(await server.GetAsync($"/api/v1/ChangeEmail.php?sid={user.Sid}&email_new={E(NewEmail("moved"))}&password={PASSWORD}"), "changeemail"));
+        Assert.Equal((0, 0, 0), (await SessionStateAsync(user.Sid), await SessionStateAsync(second), await SessionStateAsync(third)));
+
+        Assert.Equal(0, Code(await server.GetAsync($"/api/v1/ChangePassword.php?sid={second}&password={PASSWORD}&password_new=another-one"), "changepassword"));
+        Assert.Equal((-1, 0, -1), (await SessionStateAsync(user.Sid), await SessionStateAsync(second), await SessionStateAsync(third)));
+    }
+
+    [StoreTheory]
+    [InlineData("CreateAccount")]
+    [InlineData("Login")]
+    [InlineData("Launch")]
+    public async Task An_answer_carrying_a_sid_is_kept_by_no_cache(string action)
+    {
+        var email = NewEmail();
+        if (action != "CreateAccount")
+        {
+            await server.CreateUserAsync(email);
+        }
+        using var response = await server.Http.GetAsync($"/api/v1/{action}.php?email={E(email)}&password={PASSWORD}&email_old=");
+        Assert.Contains("\"sid\"", await response.Content.ReadAsStringAsync());
+        Assert.Equal("no-store", response.Headers.CacheControl?.ToString());
+    }
+
+    [StoreFact]
+    public async Task A_fixed_length_game_takes_no_round_past_its_length()
+    {
+        var user = await server.CreateUserAsync();
+        await server.GetAsync($"/api/v1/NewGame.php?sid={user.Sid}&rounds=3");
+        var rounds = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            var answer = await server.GetAsync($"/api/v1/SaveScore.php?sid={user.Sid}&scores[0]={i}");
+            rounds.Add(Code(answer, "savescore") == 0 ? answer["savescore"]!["round"]!.GetValue<int>() : -Code(answer, "savescore"));
+        }
+
+        Assert.Equal([1, 2, 3, -1], rounds);
+        Assert.Equal(3L, await server.Database.ValueAsync(
+            "SELECT COUNT(*) FROM game_rounds r JOIN games g ON g.id = r.game_id WHERE g.account_id = @id", ("id", long.Parse(user.Id))));
+    }
+
+    [StoreFact]
     public async Task Feedback_remembers_a_rating_per_feature_version()
     {
         var user = await server.CreateUserAsync();

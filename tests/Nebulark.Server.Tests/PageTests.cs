@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
+using System.Text;
 using System.Net.Http.Headers;
 using Nebulark.Server.Tests.Support;
 using static Nebulark.Server.Tests.Support.ServerFixture;
@@ -73,6 +76,89 @@ public abstract class PageTests(ServerFixture server)
         }
         Assert.Equal(before, await server.Database.SnapshotAsync());
     }
+
+    public static TheoryData<string, string> UnreadableForms => new()
+    {
+        { "multipart/form-data", "token={token}" },
+        { "multipart/form-data; boundary=", "token={token}" },
+        { "multipart/form-data; boundary=" + new string('b', 129), "--bbb\r\n" },
+        { "multipart/form-data; boundary=\"a b\"", "token={token}" },
+        { "multipart/form-data; boundary=xyz", "--xyz\r\nContent-Disposition: form-data; name=\"token\"\r\n\r\n{token}" },
+        { "multipart/form-data; boundary=xyz", "--xyz\r\nno header line\r\n\r\n{token}\r\n--xyz--\r\n" },
+        { "multipart/form-data; boundary=xyz", "--xyz\r\nContent-Disposition: form-data; name=\"token\"; filename=\"t.txt\"\r\n\r\n{token}\r\n--xyz--\r\n" },
+        { "application/x-www-form-urlencoded; charset=utf-7", "token={token}&password=neues-passwort&password_repeat=neues-passwort" },
+        { "application/x-www-form-urlencoded", "token=a%00b&password=neues-passwort&password_repeat=neues-passwort" },
+        { "application/x-www-form-urlencoded", "token=%FF%FE&password=%FF&password_repeat=%FF" },
+        { "application/x-www-form-urlencoded", "token={token}&" + string.Join("&", Enumerable.Repeat("a", 1500)) },
+    };
+
+    [StoreTheory]
+    [MemberData(nameof(UnreadableForms))]
+    public async Task An_unreadable_reset_form_answers_a_page_with_a_4xx_and_changes_nothing(string contentType, string body)
+    {
+        var token = await ResetTokenAsync();
+        var before = await server.Database.SnapshotAsync();
+        var logged = server.Logs.Lines.Count;
+        using var content = new ByteArrayContent(Encoding.ASCII.GetBytes(body.Replace("{token}", token)));
+        content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+
+        using var response = await server.Http.PostAsync("/account/reset-password", content);
+
+        Assert.InRange((int)response.StatusCode, 400, 499);
+        Assert.Equal("text/html", response.Content.Headers.ContentType?.MediaType);
+        Assert.Contains("</html>", await response.Content.ReadAsStringAsync());
+        Assert.Equal(before, await server.Database.SnapshotAsync());
+        AssertNoFailureLogged(server.Logs.Lines.Skip(logged));
+    }
+
+    [StoreTheory]
+    [InlineData("POST /account/reset-password HTTP/1.1\r\nHost: localhost\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: 400\r\n\r\ntoken={token}&pass", false)]
+    [InlineData("POST /account/reset-password HTTP/1.1\r\nHost: localhost\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: 400\r\n\r\ntoken={token}&pass", true)]
+    [InlineData("POST /account/reset-password HTTP/1.1\r\nHost: localhost\r\nContent-Type: multipart/form-data; boundary=xyz\r\nContent-Length: 400\r\n\r\n--xyz\r\nContent-Disp", true)]
+    [InlineData("GET /api/v1/NewGame.php?rounds=3 HTTP/1.1\r\nHost: localhost\r\nContent-Length: 400\r\n\r\nsome", true)]
+    public async Task A_body_cut_short_answers_no_server_error_and_logs_no_failure(string request, bool clientLeaves)
+    {
+        var token = await ResetTokenAsync();
+        var before = await server.Database.SnapshotAsync();
+        var logged = server.Logs.Lines.Count;
+        using var client = new TcpClient();
+        await client.ConnectAsync(IPAddress.Loopback, server.Server.BaseAddress.Port);
+        var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(request.Replace("{token}", token)));
+        if (clientLeaves)
+        {
+            // Kestrel takes the client's FIN for the end of the connection: there is nobody left to answer.
+            client.Client.Shutdown(SocketShutdown.Send);
+        }
+
+        // A client that stays but sends no more is answered once Kestrel's minimum body rate gives up on it.
+        using var reader = new StreamReader(stream, Encoding.ASCII);
+        string? statusLine;
+        try
+        {
+            statusLine = await reader.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+        }
+        catch (IOException) when (clientLeaves)
+        {
+            statusLine = null;
+        }
+        var status = statusLine?.Split(' ') is [_, var code, ..] ? int.Parse(code, CultureInfo.InvariantCulture) : 0;
+
+        Assert.True(clientLeaves ? status is 0 or (>= 200 and < 500) : status is >= 400 and < 500, $"status {status}");
+        Assert.Equal(before, await server.Database.SnapshotAsync());
+        AssertNoFailureLogged(server.Logs.Lines.Skip(logged));
+    }
+
+    private async Task<string> ResetTokenAsync()
+    {
+        var (resident, _) = await server.ResidentsAsync();
+        await server.GetAsync($"/api/v1/PasswordForgotten.php?email={E(resident.Email)}");
+        return server.Outbox.Last(resident.Email, "/account/reset-password").Token;
+    }
+
+    private static void AssertNoFailureLogged(IEnumerable<string> lines) =>
+        Assert.DoesNotContain(lines, line => line.StartsWith("Error", StringComparison.Ordinal) || line.StartsWith("Critical", StringComparison.Ordinal)
+            || line.Contains("   at ", StringComparison.Ordinal));
 }
 
 public sealed class PagesOnSqlite(SqliteServer server) : PageTests(server), IClassFixture<SqliteServer>;

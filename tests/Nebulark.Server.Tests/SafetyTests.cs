@@ -1,73 +1,12 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
-using System.Text;
 using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.Logging;
 using Nebulark.Server.Hosting;
 using Nebulark.Server.Tests.Support;
 using static Nebulark.Server.Tests.Support.ServerFixture;
 
 namespace Nebulark.Server.Tests;
-
-/// <summary>A server that logs everything the framework can log, down to Trace.</summary>
-public sealed class TracingServer : SqliteServer
-{
-    protected override void Configure(ServerOptions options)
-    {
-        var collect = options.ConfigureLogging!;
-        options.ConfigureLogging = logging =>
-        {
-            collect(logging);
-            logging.SetMinimumLevel(LogLevel.Trace);
-            logging.AddFilter("Microsoft", LogLevel.Trace);
-            logging.AddFilter("Microsoft.AspNetCore", LogLevel.Trace);
-        };
-    }
-}
-
-public sealed class LoggingTests(TracingServer server) : IClassFixture<TracingServer>
-{
-    [Fact]
-    public async Task No_log_line_holds_a_password_a_session_id_or_a_link_token()
-    {
-        var email = NewEmail();
-        const string password = "Geheimes-Passwort-42";
-        const string newPassword = "Neues-Geheimnis-43";
-        var created = await server.LoginFamilyAsync("CreateAccount", email, password);
-        var sid = created["sid"]!.GetValue<string>();
-        await server.LoginFamilyAsync("Login", email, "Falsches-Passwort-41");
-        await server.LoginFamilyAsync("Launch", email, password, emailOld: "");
-        await server.GetAsync($"/api/v1/ChangePassword.php?sid={sid}&password={password}&password_new={newPassword}");
-        await server.GetAsync($"/api/v1/ChangeEmail.php?sid={sid}&email_new={E(NewEmail())}&password={newPassword}");
-        var token = server.Outbox.Last(email).Token;
-        (await server.Http.GetAsync(server.Outbox.Last(email).LinkPathAndQuery)).Dispose();
-        // A request Kestrel itself refuses, with a password in its malformed request line.
-        await SendRawAsync($"GET /api/v1/Login.php?email=x&password={password} HTTP/1.1\r\nHost: localhost\r\nBroken header line\r\n\r\n");
-        await SendRawAsync($"GET /api/v1/Login.php?password={password}\r\n\r\n");
-
-        var lines = server.Logs.Lines.ToList();
-        Assert.Contains(lines, line => line.Contains("/api/v1/ChangePassword.php 200", StringComparison.Ordinal));
-        Assert.All(lines, line =>
-        {
-            foreach (var secret in new[] { password, newPassword, "Falsches-Passwort-41", sid, token })
-            {
-                Assert.DoesNotContain(secret, line);
-            }
-        });
-    }
-
-    private async Task SendRawAsync(string request)
-    {
-        using var client = new TcpClient();
-        await client.ConnectAsync(IPAddress.Loopback, server.Server.BaseAddress.Port);
-        var stream = client.GetStream();
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
-        var buffer = new byte[4096];
-        Assert.Contains("400 Bad Request", Encoding.ASCII.GetString(buffer, 0, await stream.ReadAsync(buffer)));
-    }
-}
 
 /// <summary>A server whose rate limits allow two requests a minute per kind.</summary>
 public sealed class RateLimitedServer : SqliteServer
@@ -88,15 +27,27 @@ public sealed class RateLimitTests(RateLimitedServer server) : IClassFixture<Rat
     [InlineData("PasswordForgotten.php?email=someone%40example.com")]
     public async Task Each_limited_request_answers_429_past_its_limit_while_others_go_on(string request)
     {
-        var statuses = new List<HttpStatusCode>();
+        var answers = new List<(HttpStatusCode, bool)>();
         for (var i = 0; i < 3; i++)
         {
             using var response = await server.Http.GetAsync("/api/v1/" + request);
-            statuses.Add(response.StatusCode);
+            answers.Add((response.StatusCode, response.Headers.RetryAfter?.Delta is { TotalSeconds: >= 1 and <= 60 }));
         }
-        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], statuses);
+        Assert.Equal([(HttpStatusCode.OK, false), (HttpStatusCode.OK, false), (HttpStatusCode.TooManyRequests, true)], answers);
         Assert.True((await server.GetAsync("/api/discovery/1"))["api_supported"]!.GetValue<bool>());
     }
+}
+
+public sealed class ClientAddressTests
+{
+    [Theory]
+    [InlineData("203.0.113.7", "203.0.113.7")]
+    [InlineData("::ffff:203.0.113.7", "203.0.113.7")]
+    [InlineData("2001:db8:1:2:aaaa:bbbb:cccc:dddd", "2001:db8:1:2::/64")]
+    [InlineData("2001:db8:1:2::1", "2001:db8:1:2::/64")]
+    [InlineData("::1", "::/64")]
+    public void Limits_count_an_ipv6_client_by_its_network(string address, string counted) =>
+        Assert.Equal(counted, Limits.ClientAddress.Of(IPAddress.Parse(address)));
 }
 
 /// <summary>A server with a public address and two API levels.</summary>
@@ -225,6 +176,9 @@ public sealed class HostingTests
             ["NEBULARK_Server__RateLimits__Login__PermitLimit"] = "7",
             ["NEBULARK_Server__Mail__SmtpHost"] = "smtp.example.com",
             ["NEBULARK_Server__Urls"] = "http://127.0.0.1:9000",
+            ["NEBULARK_Server__RateLimits__MailPerAddress__Window"] = "02:00:00",
+            ["NEBULARK_Server__PasswordFailures__Account__FreeFailures"] = "2",
+            ["NEBULARK_Server__PasswordFailures__Address__MaxDelay"] = "00:00:30",
         };
         try
         {
@@ -237,6 +191,9 @@ public sealed class HostingTests
             Assert.Equal((TimeSpan.FromMinutes(90), "1,3", 7, TimeSpan.FromMinutes(1), "smtp.example.com", "http://127.0.0.1:9001"),
                 (options.SessionIdleTimeout, string.Join(",", options.SupportedApiLevels), options.RateLimits.Login.PermitLimit, options.RateLimits.Login.Window,
                     options.Mail.SmtpHost, options.Urls));
+            Assert.Equal((5, TimeSpan.FromHours(2), 2, TimeSpan.FromMinutes(15), 10, TimeSpan.FromSeconds(30)),
+                (options.RateLimits.MailPerAddress.PermitLimit, options.RateLimits.MailPerAddress.Window, options.PasswordFailures.Account.FreeFailures,
+                    options.PasswordFailures.Account.MaxDelay, options.PasswordFailures.Address.FreeFailures, options.PasswordFailures.Address.MaxDelay));
 
             Environment.SetEnvironmentVariable("NEBULARK_Server__SessionIdleTimeout", "a month");
             var error = Assert.Throws<InvalidOperationException>(() => ServerConfiguration.ToOptions(ServerConfiguration.Build(new Dictionary<string, string?>(), Path.GetTempPath())));

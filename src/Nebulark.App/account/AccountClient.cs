@@ -99,11 +99,18 @@ public sealed class AccountClient
     public AccountRequest<SaveScoreOutcome> SaveScore(IReadOnlyList<(int FractionIndex, int Score)> latestScores)
     {
         var url = new StringBuilder(Script(RequestNames.SAVE_SCORE)).Append("?sid=").Append(SessionId);
-        foreach (var (fractionIndex, score) in latestScores)
-        {
-            url.Append(CultureInfo.InvariantCulture, $"&scores[{fractionIndex}]={score}");
-        }
-        return new(url.ToString(), AnswerMembers.SAVE_SCORE, false);
+        return new(AppendScores(url, latestScores), AnswerMembers.SAVE_SCORE, false);
+    }
+
+    /// <summary>
+    /// Round <paramref name="round"/> (from 1) as it stands after a correction: one pair of faction index and
+    /// score per playing faction, in selection order.
+    /// </summary>
+    public AccountRequest<CorrectScoreOutcome> CorrectScore(int round, IReadOnlyList<(int FractionIndex, int Score)> roundScores)
+    {
+        var url = new StringBuilder(Script(RequestNames.CORRECT_SCORE)).Append("?sid=").Append(SessionId)
+            .Append(CultureInfo.InvariantCulture, $"&round={round}");
+        return new(AppendScores(url, roundScores), AnswerMembers.CORRECT_SCORE, false);
     }
 
     /// <summary>Whether the rating was given for <paramref name="featureVersion"/>: the answer's root "isRatingSet".</summary>
@@ -149,6 +156,15 @@ public sealed class AccountClient
     }
 
     private string Script(string name) => Api + "/" + name + RequestNames.EXTENSION;
+
+    private static string AppendScores(StringBuilder url, IReadOnlyList<(int FractionIndex, int Score)> scores)
+    {
+        foreach (var (fractionIndex, score) in scores)
+        {
+            url.Append(CultureInfo.InvariantCulture, $"&scores[{fractionIndex}]={score}");
+        }
+        return url.ToString();
+    }
 
     /// <summary>
     /// Only an "api_supported" that is there and reads false says that this version is no longer served; an

@@ -167,7 +167,7 @@ public sealed partial class GameManager
     {
         if (user is not null)
         {
-            StartRoutine(SaveScoreInternal(latestScores.ToList()));
+            StartScoreUpload(SaveScoreInternal(latestScores.ToList()));
         }
     }
 

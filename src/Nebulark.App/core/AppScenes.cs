@@ -20,7 +20,17 @@ public static class AppScenes
         scenes.Register(SceneNames.DASHBOARD, DashboardScene.Build);
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);
         scenes.Register(SceneNames.APP_UPDATE, AppUpdateScene.Build);
+        scenes.Register(SceneNames.TUTORIAL, Setup.TutorialQuestionScene.Build);
+        scenes.Register(SceneNames.SCORE_INPUT, Scoring.ScoreInputScene.Build);
+        scenes.Register(SceneNames.RESULTS, Scoring.ResultsScene.Build);
+        scenes.Register(SceneNames.VICTORY, Scoring.VictoryScene.Build);
+        scenes.Register(SceneNames.PROMO_COUPON, PromoCouponScene.Build);
+        scenes.Register(SceneNames.ADVERTISEMENT, AdvertisementScene.Build);
+        scenes.Register(SceneNames.FEEDBACK, FeedbackScene.Build);
         scenes.Register(SceneNames.FRACTION_SELECTION, Setup.FractionSelectionScene.Build);
+        scenes.Register(SceneNames.LEVEL_SELECTION, Setup.LevelSelectionScene.Build);
+        scenes.Register(SceneNames.LEVEL_PROGRESS, Setup.LevelProgressScene.Build);
+        scenes.Register(SceneNames.GAME_START, Setup.GameStartScene.Build);
         scenes.Register(SceneNames.CREDITS, CreditsScene.Build);
         // The special-card lesson, shuffling, drawing and the counting at the end of a round.
         scenes.Register(SceneNames.SPECIAL_CARDS, Tutorial.SpecialCardsScene.Build);

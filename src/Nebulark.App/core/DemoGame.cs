@@ -32,11 +32,25 @@ public static class DemoGame
         manager.SelectedLevel = ChosenLevel(manager, options.Rounds);
         for (var round = 1; round < options.Round; round++)
         {
-            foreach (var fraction in manager.SelectedFractions)
-            {
-                fraction.Scores.Add(RandomSource.Range(MIN_ROUND_SCORE, MAX_ROUND_SCORE));
-            }
+            AddRoundScores(manager);
             manager.Round++;
+        }
+        if (options.Scene is { } scene && AfterScoreInput.Contains(scene))
+        {
+            // These screens follow the score input of the round being played: its scores are in too.
+            AddRoundScores(manager);
+        }
+    }
+
+    /// <summary>The screens that come after the round's scores have been entered.</summary>
+    public static readonly IReadOnlyList<string> AfterScoreInput =
+        [SceneNames.RESULTS, SceneNames.VICTORY, SceneNames.PROMO_COUPON, SceneNames.ADVERTISEMENT, SceneNames.FEEDBACK];
+
+    private static void AddRoundScores(GameManager manager)
+    {
+        foreach (var fraction in manager.SelectedFractions)
+        {
+            fraction.Scores.Add(RandomSource.Range(MIN_ROUND_SCORE, MAX_ROUND_SCORE));
         }
     }
 

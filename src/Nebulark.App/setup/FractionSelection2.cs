@@ -142,14 +142,9 @@ public sealed class FractionSelection2 : TutorialStep
     /// <summary>Left and Right turn the slides; a digit shows that faction's slide and focuses its switch.</summary>
     public override bool OnKey(Key key)
     {
-        switch (key)
+        if (slideShow.TurnBy(key))
         {
-            case Key.Left:
-                slideShow.ShowPrevious();
-                return true;
-            case Key.Right:
-                slideShow.ShowNext();
-                return true;
+            return true;
         }
         var digit = Array.IndexOf(DigitKeys, key);
         if (digit < 0 || digit >= fractionSlides.Length)

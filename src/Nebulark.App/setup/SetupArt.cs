@@ -15,5 +15,8 @@ public static class SetupArt
         Portrait("mechs"),
     ];
 
+    /// <summary>"GameStart": two arrows turning clockwise, in the accent colour; mirrored for counter-clockwise play.</summary>
+    public static readonly Sprite Direction = new("art/setup/direction.svg", new Vector2(480f, 480f));
+
     private static Sprite Portrait(string faction) => new($"art/setup/fraction_{faction}.svg", new Vector2(900f, 900f));
 }

@@ -1,3 +1,4 @@
+using Nebulark.Engine.Input;
 using Nebulark.Engine.Tweening;
 using Nebulark.Engine.Ui;
 using Nebulark.Engine.Ui.Events;
@@ -110,6 +111,22 @@ public sealed class SlideShow : Component, IInitializePotentialDragHandler, IBeg
         content.AnchoredPosition = content.AnchoredPosition with { X = -currentSlideIndex * ViewportWidth };
         prevButton?.Init(currentSlideIndex > 0);
         nextButton?.Init(currentSlideIndex < count - 1);
+    }
+
+    /// <summary>Turns the slides by the screen's paging keys: Left to the previous, Right to the next; false for any other key.</summary>
+    public bool TurnBy(Key key)
+    {
+        switch (key)
+        {
+            case Key.Left:
+                ShowPrevious();
+                return true;
+            case Key.Right:
+                ShowNext();
+                return true;
+            default:
+                return false;
+        }
     }
 
     /// <summary>Turns to the previous slide, or settles back on the first.</summary>

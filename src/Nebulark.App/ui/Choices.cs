@@ -87,6 +87,26 @@ public static class Choices
         return row.WithFocusRing(toggle, Styles.Sprites.ButtonOutline);
     }
 
+    /// <summary>
+    /// One star of a rating: <paramref name="empty"/> at rest, with <paramref name="filled"/> over it, which fades in
+    /// while the star is part of the rating (its fade is <paramref name="fill"/>, hidden at first). The star is a
+    /// tap-sized button with the focus ring; its click is <paramref name="onClick"/>, or bound by the rating it belongs to.
+    /// </summary>
+    public static NodeBuilder RatingStar(this NodeBuilder parent, string name, Sprite empty, Sprite filled, out Transitionable fill, Action? onClick = null)
+    {
+        var star = parent.Child(name).Size(Styles.IconButtonSize, Styles.IconButtonSize).HitArea().With(out Engine.Ui.Button click);
+        if (onClick is not null)
+        {
+            click.OnClick.AddListener(onClick);
+        }
+        var content = star.Child("Content").Stretch();
+        star.With<ButtonClickEffect>(e => e.content = content.Node);
+        content.Child("Empty").Stretch().Decoration(empty, Styles.TextMuted, preserveAspect: true);
+        content.Child("Filled").Stretch().Decoration(filled, Color.White, preserveAspect: true).Fading(out fill);
+        fill.Init(false);
+        return WithFocusRing(star, click, Styles.Sprites.Ring);
+    }
+
     private static NodeBuilder Mark(NodeBuilder parent, string name, string labelKey, object?[]? arguments, Sprite box, Sprite mark, ToggleGroup? group, bool isOn)
     {
         var row = parent.Child(name).Height(Styles.TapTargetMin).HitArea();

@@ -154,6 +154,16 @@ public static class GalleryScene
         section.DisplayField("DisplayField", "Gallery.Input.Display", "Gallery.Input.DisplayHint", Styles.Icons.Calendar, static () => { });
         // Dragging on this field scrolls the page; a tap starts editing.
         section.EditableField("ScrollingInput", "Gallery.Input.Scrolling", 40);
+        section.Input("NumberInput", "Gallery.Input.Score", ContentType.Standard, valueStyle: TextStyles.Number with { Alignment = TextAnchor.MiddleCenter });
+        // A row of a table edited in place, as the results table's scores are.
+        var cells = section.Child("Cells").Height(Styles.TapTargetMin).Row(0f);
+        string[] values = ["12", "7", "30"];
+        for (var k = 0; k < values.Length; k++)
+        {
+            cells.CellInput("CellInput" + k, TextStyles.Number).Flexible().With<ScrollViewInputField>().Out(out Account.ValidatedInputField cell);
+            cell.inputField.SetTextWithoutNotify(values[k]);
+        }
+        section.TextArea("TextArea", "Gallery.Input.Comment", 3, 200).With<ScrollViewInputField>();
     }
 
     private static void BuildChoices(NodeBuilder page, Gallery gallery)
@@ -174,6 +184,13 @@ public static class GalleryScene
         tiles.ChoiceTile("FemaleTile", Styles.Icons.Female, "Profile.FemaleToggle", tileGroup).Flexible();
 
         section.Switch("Switch", "Gallery.Off", "Gallery.On").KeepWidth().Out(out gallery.sampleSwitch);
+
+        var stars = section.Child("Rating").Height(Styles.IconButtonSize).Row(Styles.GapSmall, alignment: TextAnchor.MiddleLeft, stretch: false);
+        for (var k = 0; k < 5; k++)
+        {
+            stars.RatingStar("RatingStar" + k, Styles.Icons.Star, Styles.Icons.StarFilled, out var fill);
+            fill.Init(k < 3);
+        }
         section.SwitchRow("SwitchRow", "Gallery.Music", "Gallery.Off", "Gallery.On");
         section.ListRow("ListRow", "Gallery.ListRow", gallery.OnSampleClick);
     }

@@ -27,10 +27,13 @@ public static class Inputs
 
     /// <summary>
     /// An input of a form, <see cref="Styles.InputHeight"/> high: <paramref name="contentType"/> says what it takes
-    /// (a password shows dots), <paramref name="characterLimit"/> how much (0: no limit).
+    /// (a password shows dots), <paramref name="characterLimit"/> how much (0: no limit). A number to be read
+    /// from afar takes <see cref="TextStyles.Number"/> as <paramref name="valueStyle"/>, centred.
     /// </summary>
-    public static NodeBuilder Input(this NodeBuilder parent, string name, string placeholderKey, ContentType contentType, Sprite? icon = null, int characterLimit = 0)
+    public static NodeBuilder Input(this NodeBuilder parent, string name, string placeholderKey, ContentType contentType, Sprite? icon = null, int characterLimit = 0,
+        TextStyle? valueStyle = null)
     {
+        var style = valueStyle ?? TextStyles.Input;
         var node = parent.Child(name).Height(Styles.InputHeight).Image(Styles.Sprites.Input, Color.White);
         var textLeft = TEXT_INSET;
         if (icon is not null)
@@ -38,17 +41,57 @@ public static class Inputs
             node.Child("Icon").Anchor(0f, 0.5f).At(Styles.Gap, 0f).Size(Styles.IconSize, Styles.IconSize).Decoration(icon, Styles.TextMuted, preserveAspect: true);
             textLeft = Styles.Gap + Styles.IconSize + Styles.GapSmall;
         }
-        node.Child("Text").Stretch(textLeft, 0f, TEXT_INSET, 0f).Text(TextStyles.Input).Out(out Text text);
-        node.Child("Placeholder").Stretch(textLeft, 0f, TEXT_INSET, 0f).Text(TextStyles.Placeholder, placeholderKey).Out(out Text placeholder);
+        node.Child("Text").Stretch(textLeft, 0f, TEXT_INSET, 0f).Text(style).Out(out Text text);
+        node.Child("Placeholder").Stretch(textLeft, 0f, TEXT_INSET, 0f).Text(style with { Color = TextStyles.Placeholder.Color }, placeholderKey).Out(out Text placeholder);
+        return Editable(node, text, placeholder, contentType, LineType.SingleLine, characterLimit, refusable: true);
+    }
+
+    /// <summary>
+    /// A cell of a table that is edited in place: its number (or text) in <paramref name="style"/> on the table
+    /// itself, the focus frame while it is edited and the error frame while its value is refused. It takes the
+    /// pointer over its whole rectangle; the caller places and sizes it.
+    /// </summary>
+    public static NodeBuilder CellInput(this NodeBuilder parent, string name, TextStyle style, int characterLimit = 0)
+    {
+        var node = parent.Child(name).HitArea();
+        node.Child("Text").Stretch(Styles.GapSmall, 0f, Styles.GapSmall, 0f).Text(style).Out(out Text text);
+        return Editable(node, text, null, ContentType.Standard, LineType.SingleLine, characterLimit, refusable: true);
+    }
+
+    /// <summary>
+    /// A text input of several lines, <paramref name="lines"/> of <see cref="TextStyles.Input"/> high: Enter starts a
+    /// new line, the text wraps at the box and stays inside it; <paramref name="characterLimit"/> keeps it short.
+    /// </summary>
+    public static NodeBuilder TextArea(this NodeBuilder parent, string name, string placeholderKey, int lines, int characterLimit)
+    {
+        var style = TextStyles.Input with { Alignment = TextAnchor.UpperLeft, Wrap = true, LineSpacing = Styles.LineSpacing };
+        var node = parent.Child(name).Height(style.LinesHeight(lines) + 2f * TEXT_INSET).Image(Styles.Sprites.Input, Color.White).Mask();
+        node.Child("Text").Stretch(TEXT_INSET, TEXT_INSET, TEXT_INSET, TEXT_INSET).Text(style).Out(out Text text);
+        node.Child("Placeholder").Stretch(TEXT_INSET, TEXT_INSET, TEXT_INSET, TEXT_INSET).Text(style with { Color = TextStyles.Placeholder.Color }, placeholderKey)
+            .Out(out Text placeholder);
+        return Editable(node, text, placeholder, ContentType.Standard, LineType.MultiLineNewline, characterLimit, refusable: false);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="node"/> a text input showing <paramref name="text"/>: the focus frame over it while it is
+    /// edited and, for a value that can be refused, the error frame over that and the <see cref="ValidatedInputField"/>.
+    /// </summary>
+    private static NodeBuilder Editable(NodeBuilder node, Text text, Text? placeholder, ContentType contentType, LineType lineType, int characterLimit, bool refusable)
+    {
         var focus = node.Child("Focus").Stretch().Decoration(Styles.Sprites.InputFocus, Color.White).Active(false);
-        node.Child("ErrorBorder").Stretch().Decoration(Styles.Sprites.InputError, Color.White).Fading(out var errorBorder);
-        errorBorder.Init(false);
+        Transitionable? errorBorder = null;
+        if (refusable)
+        {
+            node.Child("ErrorBorder").Stretch().Decoration(Styles.Sprites.InputError, Color.White).Fading(out var border);
+            border.Init(false);
+            errorBorder = border;
+        }
         node.With(out InputField input, f =>
         {
             f.TextComponent = text;
             f.Placeholder = placeholder;
             f.ContentType = contentType;
-            f.LineType = LineType.SingleLine;
+            f.LineType = lineType;
             f.CharacterLimit = characterLimit;
             f.CaretColor = Styles.Accent;
             f.SelectionColor = Styles.AccentSoft;
@@ -58,7 +101,7 @@ public static class Inputs
             f.control = input;
             f.frame = focus.Node;
         });
-        return node.With<ValidatedInputField>(v =>
+        return errorBorder is null ? node : node.With<ValidatedInputField>(v =>
         {
             v.inputField = input;
             v.errorBorder = errorBorder;

@@ -38,6 +38,9 @@ public static class TextStyles
     /// <summary>The hint an empty input shows.</summary>
     public static readonly TextStyle Placeholder = Input with { Color = Styles.TextMuted };
 
+    /// <summary>A number the players read from across the table: a score, a total, a place.</summary>
+    public static readonly TextStyle Number = new(Styles.Display, Styles.TitleSize, Styles.TextPrimary, Bold: true, Wrap: false);
+
     /// <summary>A value picked on a wheel.</summary>
     public static readonly TextStyle Picker = new(Styles.Text, Styles.TitleSize, Styles.TextPrimary, Bold: true, Wrap: false);
 }

@@ -45,7 +45,7 @@ public sealed class Twinkle : Component
         }
         var first = TweenColor();
         // A random point of the first step, so graphics shown together do not shimmer together.
-        first.Goto(RandomSource.Range(0f, first.Duration), andPlay: true);
+        first.Goto(RandomSource.LooksRange(0f, first.Duration), andPlay: true);
     }
 
     /// <summary>Starts the next shimmer step; when it completes, the one after it starts.</summary>
@@ -53,7 +53,7 @@ public sealed class Twinkle : Component
     {
         var target = graphic ?? throw new InvalidOperationException($"Twinkle on '{Node.Name}' has no graphic.");
         next ??= OnStepComplete;
-        var tween = target.TweenTo(static g => g.Color, static (g, c) => g.Color = c, isMax ? Grey : Bright, RandomSource.Range(MIN_STEP, MAX_STEP))
+        var tween = target.TweenTo(static g => g.Color, static (g, c) => g.Color = c, isMax ? Grey : Bright, RandomSource.LooksRange(MIN_STEP, MAX_STEP))
             .SetEase(Ease.Linear)
             .OnComplete(next);
         isMax = !isMax;

@@ -29,10 +29,10 @@ internal static class GlyphSet
         AddRange(points, 0x100, 0x17F); // Latin Extended-A: ł, ő, ž, č… of country and player names
         AddRange(points, 0x2010, 0x2015); // hyphens and dashes – —
         AddRange(points, 0x2018, 0x201F); // quotes ‚ ‘ ’ „ “ ”
-        int[] extras = [0x2020, 0x2021, 0x2022, 0x2026, 0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x00D7, 0x2212, 0x2713, 0x2715];
+        int[] extras = [0x2020, 0x2021, 0x2022, 0x2026, 0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x00D7, 0x2212, 0x221E, 0x2713, 0x2715];
         foreach (var point in extras)
         {
-            points.Add(point); // † ‡ • … ‰ ‹ › € ™ × − ✓ ✕
+            points.Add(point); // † ‡ • … ‰ ‹ › € ™ × − ∞ ✓ ✕
         }
         AddRange(points, 0x2190, 0x2199); // arrows ← ↑ → ↓ ↔ ↕ ↖ ↗ ↘ ↙
         AddRange(points, 0x21D0, 0x21D4); // double arrows ⇐ ⇑ ⇒ ⇓ ⇔

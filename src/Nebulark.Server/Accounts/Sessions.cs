@@ -16,13 +16,20 @@ internal sealed class Sessions(IAccountStore store, ServerOptions options)
     }
 
     /// <summary>The account of the request's session; null when "sid" is missing, unknown or idle too long.</summary>
-    public async Task<long?> ResolveAsync(RequestQuery query, CancellationToken cancellationToken)
+    public async Task<long?> ResolveAsync(RequestQuery query, CancellationToken cancellationToken) =>
+        await ResolveSessionAsync(query, cancellationToken) is { } session ? session.AccountId : null;
+
+    /// <summary>As <see cref="ResolveAsync"/>, with the session itself.</summary>
+    public async Task<ActiveSession?> ResolveSessionAsync(RequestQuery query, CancellationToken cancellationToken)
     {
         var sessionId = query.Get("sid");
         if (sessionId.State != QueryValueState.Present || !Secrets.IsSessionIdShaped(sessionId.Text))
         {
             return null;
         }
-        return await store.ResolveSessionAsync(Secrets.Hash(sessionId.Text), options.TimeProvider.GetUtcNow(), options.SessionIdleTimeout, cancellationToken);
+        var sessionHash = Secrets.Hash(sessionId.Text);
+        return await store.ResolveSessionAsync(sessionHash, options.TimeProvider.GetUtcNow(), options.SessionIdleTimeout, cancellationToken) is { } accountId
+            ? new ActiveSession(accountId, sessionHash)
+            : null;
     }
 }

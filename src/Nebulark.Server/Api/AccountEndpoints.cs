@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Nebulark.Server.Accounts;
 using Nebulark.Server.Hosting;
+using Nebulark.Server.Limits;
 using Nebulark.Server.Mail;
 using Nebulark.Server.Storage;
 
@@ -27,9 +28,10 @@ internal static class AccountEndpoints
     /// <summary>
     /// The automatic login at app start with the stored credentials. When the stored address no
     /// longer leads to the account (an address change ran out unconfirmed), the stored previous
-    /// address ("email_old") is tried too.
+    /// address ("email_old") is tried too; each check counts towards the limits.
     /// </summary>
-    private static async Task<IResult> Launch(RequestQuery query, IAccountStore store, Passwords passwords, Sessions sessions, TimeProvider clock, CancellationToken cancellationToken)
+    private static async Task<IResult> Launch(
+        HttpContext context, RequestQuery query, IAccountStore store, PasswordGuard guard, Sessions sessions, TimeProvider clock, CancellationToken cancellationToken)
     {
         if (!TryReadCredentials(query, out var email, out var password, out var client)
             || !query.TryText("email_old", InputRules.EMAIL_MAX_LENGTH, out var emailOld, optional: true))
@@ -37,31 +39,43 @@ internal static class AccountEndpoints
             return Answers.Operation(LOGIN, LoginCodes.MALFORMED);
         }
         var now = clock.GetUtcNow();
+        var clientAddress = ClientAddress.Of(context);
         var account = await FindCurrentAsync(store, email, now, cancellationToken);
-        if (passwords.Verify(account, password, out var newHash))
+        var verdict = await guard.CheckAsync(account, InputRules.EmailKey(email), password, clientAddress, cancellationToken);
+        switch (verdict.Outcome)
         {
-            return await LoggedInAsync(account!, newHash, account!.EmailOld ?? "", client, store, sessions, cancellationToken);
+            case PasswordOutcome.Right:
+                return await LoggedInAsync(account!, verdict.NewHash, account!.EmailOld ?? "", client, store, sessions, cancellationToken);
+            case PasswordOutcome.Limited:
+                return Answers.RetryLater(verdict.RetryAfter);
         }
-        if (emailOld.Length > 0 && await FindCurrentAsync(store, emailOld, now, cancellationToken) is { } previous
-            && passwords.Verify(previous, password, out newHash))
+        if (emailOld.Length > 0 && await FindCurrentAsync(store, emailOld, now, cancellationToken) is { } previous)
         {
-            // The app keeps its stored address and remembers "email_old" from this answer, so this
-            // address must come back in it for the next start to find the account again.
-            return await LoggedInAsync(previous, newHash, previous.Email, client, store, sessions, cancellationToken);
+            verdict = await guard.CheckAsync(previous, previous.EmailKey, password, clientAddress, cancellationToken);
+            switch (verdict.Outcome)
+            {
+                case PasswordOutcome.Right:
+                    // The app keeps its stored address and remembers "email_old" from this answer, so this
+                    // address must come back in it for the next start to find the account again.
+                    return await LoggedInAsync(previous, verdict.NewHash, previous.Email, client, store, sessions, cancellationToken);
+                case PasswordOutcome.Limited:
+                    return Answers.RetryLater(verdict.RetryAfter);
+            }
         }
         return Answers.Operation(LOGIN, LoginCodes.WRONG_CREDENTIALS);
     }
 
-    private static async Task<IResult> Login(RequestQuery query, IAccountStore store, Passwords passwords, Sessions sessions, TimeProvider clock, CancellationToken cancellationToken)
+    private static async Task<IResult> Login(
+        HttpContext context, RequestQuery query, IAccountStore store, PasswordGuard guard, Sessions sessions, TimeProvider clock, CancellationToken cancellationToken)
     {
         if (!TryReadCredentials(query, out var email, out var password, out var client))
         {
             return Answers.Operation(LOGIN, LoginCodes.MALFORMED);
         }
         var account = await FindCurrentAsync(store, email, clock.GetUtcNow(), cancellationToken);
-        return passwords.Verify(account, password, out var newHash)
-            ? await LoggedInAsync(account!, newHash, account!.EmailOld ?? "", client, store, sessions, cancellationToken)
-            : Answers.Operation(LOGIN, LoginCodes.WRONG_CREDENTIALS);
+        var verdict = await guard.CheckAsync(account, InputRules.EmailKey(email), password, ClientAddress.Of(context), cancellationToken);
+        return Answers.Refusal(verdict, LOGIN, LoginCodes.WRONG_CREDENTIALS)
+            ?? await LoggedInAsync(account!, verdict.NewHash, account!.EmailOld ?? "", client, store, sessions, cancellationToken);
     }
 
     /// <summary>
@@ -69,7 +83,7 @@ internal static class AccountEndpoints
     /// unconfirmed and not complemented, mails the activation link and logs it in.
     /// </summary>
     private static async Task<IResult> CreateAccount(
-        RequestQuery query, IAccountStore store, Passwords passwords, Sessions sessions, AccountMail mail, ServerOptions options,
+        HttpContext context, RequestQuery query, IAccountStore store, Passwords passwords, Sessions sessions, AccountMail mail, ServerOptions options,
         CancellationToken cancellationToken)
     {
         if (!query.TryText("email", InputRules.EMAIL_MAX_LENGTH, out var email)
@@ -97,6 +111,8 @@ internal static class AccountEndpoints
         }
         var account = await store.GetAccountAsync(accountId.Value, now, cancellationToken)
             ?? throw new InvalidOperationException("A new account could not be read back.");
+        // Whoever chose the password is its owner as much as one who logs in with it later.
+        await store.TrustAddressAsync(account.Id, ClientAddress.Of(context), now, cancellationToken);
         // A failed mail leaves the account in place; the player can ask for the link again from the profile.
         await mail.TrySendAddressConfirmationAsync(account, cancellationToken);
         return await AnswerLoggedInAsync(account, "", sessions, cancellationToken);
@@ -104,7 +120,8 @@ internal static class AccountEndpoints
 
     /// <summary>
     /// Mails a reset link. An address without an account answers success and sends nothing, so
-    /// that nobody can probe which addresses have accounts.
+    /// that nobody can probe which addresses have accounts; for the same reason it uses up the
+    /// address's share of mails as if one had been sent.
     /// </summary>
     private static async Task<IResult> PasswordForgotten(RequestQuery query, IAccountStore store, AccountMail mail, TimeProvider clock, CancellationToken cancellationToken)
     {
@@ -112,23 +129,23 @@ internal static class AccountEndpoints
         {
             return Answers.Operation(PASSWORD_FORGOTTEN, PasswordForgottenCodes.EMAIL_INVALID);
         }
-        var match = await store.FindByAddressAsync(InputRules.EmailKey(email), clock.GetUtcNow(), cancellationToken);
+        var emailKey = InputRules.EmailKey(email);
+        var match = await store.FindByAddressAsync(emailKey, clock.GetUtcNow(), cancellationToken);
         if (match?.Account is { HasPendingEmailChange: true })
         {
             return Answers.Operation(PASSWORD_FORGOTTEN, PasswordForgottenCodes.EMAIL_CHANGE_PENDING);
         }
-        if (match is { IsCurrentAddress: true })
-        {
-            await mail.SendPasswordResetAsync(match.Account, cancellationToken);
-        }
-        return Answers.Operation(PASSWORD_FORGOTTEN, PasswordForgottenCodes.OK);
+        var wait = match is { IsCurrentAddress: true }
+            ? await mail.SendPasswordResetAsync(match.Account, cancellationToken)
+            : await mail.CountUnsentMailAsync(emailKey, cancellationToken);
+        return wait is { } limited ? Answers.RetryLater(limited) : Answers.Operation(PASSWORD_FORGOTTEN, PasswordForgottenCodes.OK);
     }
 
     private static async Task<IResult> ResendActivationLink(
-        RequestQuery query, IAccountStore store, Sessions sessions, AccountMail mail, TimeProvider clock, CancellationToken cancellationToken)
+        RequestQuery query, IAccountStore store, Sessions sessions, AccountMail mail, WindowLimits limits, ServerOptions options, CancellationToken cancellationToken)
     {
         if (await sessions.ResolveAsync(query, cancellationToken) is not { } accountId
-            || await store.GetAccountAsync(accountId, clock.GetUtcNow(), cancellationToken) is not { } account)
+            || await store.GetAccountAsync(accountId, options.TimeProvider.GetUtcNow(), cancellationToken) is not { } account)
         {
             return Answers.SessionExpired();
         }
@@ -136,8 +153,9 @@ internal static class AccountEndpoints
         {
             return Answers.Operation(RESEND_ACTIVATION_LINK, ResendActivationLinkCodes.ALREADY_CONFIRMED);
         }
-        await mail.SendAddressConfirmationAsync(account, cancellationToken);
-        return Answers.Operation(RESEND_ACTIVATION_LINK, ResendActivationLinkCodes.OK);
+        var wait = await limits.TakeAsync("resend-activation-link:" + accountId, options.RateLimits.ResendActivationLink, cancellationToken)
+            ?? await mail.SendAddressConfirmationAsync(account, cancellationToken);
+        return wait is { } limited ? Answers.RetryLater(limited) : Answers.Operation(RESEND_ACTIVATION_LINK, ResendActivationLinkCodes.OK);
     }
 
     /// <summary>The login-family parameters; false when one is missing, repeated, undecodable or too long.</summary>
@@ -166,14 +184,15 @@ internal static class AccountEndpoints
     {
         if (newHash is not null)
         {
-            await store.SetPasswordHashAsync(account.Id, newHash, cancellationToken);
+            // Only over the hash that was checked: a password changed meanwhile must not be undone.
+            await store.ReplacePasswordHashAsync(account.Id, account.PasswordHash, newHash, cancellationToken);
         }
         await store.UpdateClientAsync(account.Id, client.Language, client.Device, client.OperatingSystem, cancellationToken);
         return await AnswerLoggedInAsync(account, emailOld, sessions, cancellationToken);
     }
 
     private static async Task<IResult> AnswerLoggedInAsync(AccountRecord account, string emailOld, Sessions sessions, CancellationToken cancellationToken) =>
-        Answers.Json(new JsonObject
+        Answers.Uncached(new JsonObject
         {
             ["sid"] = await sessions.StartAsync(account.Id, cancellationToken),
             [LOGIN] = LoginAnswer.Build(account, emailOld),

@@ -1,4 +1,6 @@
 using Nebulark.Server.Accounts;
+using Nebulark.Server.Hosting;
+using Nebulark.Server.Limits;
 using Nebulark.Server.Storage;
 
 namespace Nebulark.Server.Api;
@@ -37,11 +39,16 @@ internal static class FeedbackEndpoints
     }
 
     /// <summary>Stores the stars (0: not asked), the optional feature choice and the comment as typed.</summary>
-    private static async Task<IResult> SaveFeedback(RequestQuery query, Sessions sessions, IAccountStore store, TimeProvider clock, CancellationToken cancellationToken)
+    private static async Task<IResult> SaveFeedback(
+        RequestQuery query, Sessions sessions, IAccountStore store, WindowLimits limits, ServerOptions options, CancellationToken cancellationToken)
     {
         if (await sessions.ResolveAsync(query, cancellationToken) is not { } accountId)
         {
             return Answers.SessionExpired();
+        }
+        if (await limits.TakeAsync("save-feedback:" + accountId, options.RateLimits.SaveFeedback, cancellationToken) is { } wait)
+        {
+            return Answers.RetryLater(wait);
         }
         var option = query.Get("option");
         var readable = query.TryInt("featureversion", 0, int.MaxValue, out var featureVersion)
@@ -55,7 +62,7 @@ internal static class FeedbackEndpoints
             return Answers.Operation(SAVE_FEEDBACK, PlainCodes.INVALID);
         }
         await store.SaveFeedbackAsync(
-            new FeedbackEntry(accountId, featureVersion, appVersion, players, grade, option.State == QueryValueState.Missing ? null : optionId, comment, clock.GetUtcNow()),
+            new FeedbackEntry(accountId, featureVersion, appVersion, players, grade, option.State == QueryValueState.Missing ? null : optionId, comment, options.TimeProvider.GetUtcNow()),
             cancellationToken);
         return Answers.Operation(SAVE_FEEDBACK, PlainCodes.OK);
     }

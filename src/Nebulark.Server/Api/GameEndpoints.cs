@@ -4,11 +4,12 @@ using Nebulark.Server.Accounts;
 
 namespace Nebulark.Server.Api;
 
-/// <summary>Games and their scores: NewGame and SaveScore.</summary>
+/// <summary>Games and their scores: NewGame, SaveScore and CorrectScore.</summary>
 internal static class GameEndpoints
 {
     private const string NEW_GAME = "newgame";
     private const string SAVE_SCORE = "savescore";
+    private const string CORRECT_SCORE = "correctscore";
     private const string SCORES_PREFIX = "scores[";
 
     // Far above any board: the game has four factions and a handful of rounds.
@@ -20,6 +21,7 @@ internal static class GameEndpoints
     {
         api.MapGet("/NewGame.php", NewGame).AnswersFailureWith(NEW_GAME, PlainCodes.SERVER_FAILED);
         api.MapGet("/SaveScore.php", SaveScore).AnswersFailureWith(SAVE_SCORE, SaveScoreCodes.SERVER_FAILED);
+        api.MapGet("/CorrectScore.php", CorrectScore).AnswersFailureWith(CORRECT_SCORE, CorrectScoreCodes.SERVER_FAILED);
         return api;
     }
 
@@ -48,10 +50,38 @@ internal static class GameEndpoints
         {
             return Answers.Operation(SAVE_SCORE, SaveScoreCodes.INVALID);
         }
-        var round = await store.SaveRoundAsync(accountId, scores, clock.GetUtcNow(), cancellationToken);
-        return round is null
-            ? Answers.Operation(SAVE_SCORE, SaveScoreCodes.NO_GAME)
-            : Answers.Json(Answers.Member(SAVE_SCORE, SaveScoreCodes.OK, ("round", round.Value)));
+        var saved = await store.SaveRoundAsync(accountId, scores, clock.GetUtcNow(), cancellationToken);
+        return saved.Outcome switch
+        {
+            RoundSaveOutcome.Saved => Answers.Json(Answers.Member(SAVE_SCORE, SaveScoreCodes.OK, ("round", saved.Round))),
+            RoundSaveOutcome.NoGame => Answers.Operation(SAVE_SCORE, SaveScoreCodes.NO_GAME),
+            // A round past the game's length is no round of that game: refused like any other bad request.
+            _ => Answers.Operation(SAVE_SCORE, SaveScoreCodes.INVALID),
+        };
+    }
+
+    /// <summary>
+    /// Round "round" of the account's latest game as it now stands, "scores[faction index]=score" for every
+    /// faction of that round; anything short of the whole round changes nothing.
+    /// </summary>
+    private static async Task<IResult> CorrectScore(RequestQuery query, Sessions sessions, IAccountStore store, CancellationToken cancellationToken)
+    {
+        if (await sessions.ResolveAsync(query, cancellationToken) is not { } accountId)
+        {
+            return Answers.SessionExpired();
+        }
+        if (!query.TryInt("round", 1, MAX_ROUNDS, out var round) || !TryReadScores(query, out var scores))
+        {
+            return Answers.Operation(CORRECT_SCORE, CorrectScoreCodes.INVALID);
+        }
+        var code = await store.CorrectRoundAsync(accountId, round, scores, cancellationToken) switch
+        {
+            RoundCorrection.Corrected => CorrectScoreCodes.OK,
+            RoundCorrection.NoGame => CorrectScoreCodes.NO_GAME,
+            RoundCorrection.NoSuchRound => CorrectScoreCodes.NO_SUCH_ROUND,
+            _ => CorrectScoreCodes.FACTIONS_DIFFER,
+        };
+        return Answers.Operation(CORRECT_SCORE, code);
     }
 
     private static bool TryReadScores(RequestQuery query, out List<FactionScore> scores)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Nebulark.Server.Accounts;
 using Nebulark.Server.Hosting;
+using Nebulark.Server.Limits;
 using Nebulark.Server.Mail;
 using Nebulark.Server.Storage;
 
@@ -55,40 +56,57 @@ internal static class ProfileEndpoints
         return Answers.Operation(UPDATE_PROFILE, PlainCodes.OK);
     }
 
+    /// <summary>
+    /// Replaces the password only over the hash that was checked, so that of two changes from the
+    /// same current password one wins and the other is answered as a wrong password. The change
+    /// ends every other session: whoever else was logged in may be why it is changed.
+    /// </summary>
     private static async Task<IResult> ChangePassword(
-        RequestQuery query, Sessions sessions, IAccountStore store, Passwords passwords, ServerOptions options, CancellationToken cancellationToken)
+        HttpContext context, RequestQuery query, Sessions sessions, IAccountStore store, Passwords passwords, PasswordGuard guard, ServerOptions options,
+        CancellationToken cancellationToken)
     {
-        if (await sessions.ResolveAsync(query, cancellationToken) is not { } accountId
-            || await store.GetAccountAsync(accountId, options.TimeProvider.GetUtcNow(), cancellationToken) is not { } account)
+        if (await sessions.ResolveSessionAsync(query, cancellationToken) is not { } session
+            || await store.GetAccountAsync(session.AccountId, options.TimeProvider.GetUtcNow(), cancellationToken) is not { } account)
         {
             return Answers.SessionExpired();
         }
-        if (!query.TryText("password", InputRules.PASSWORD_MAX_LENGTH, out var current) || !passwords.Verify(account, current, out _))
+        if (!query.TryText("password", InputRules.PASSWORD_MAX_LENGTH, out var current))
         {
             return Answers.Operation(CHANGE_PASSWORD, ChangePasswordCodes.PASSWORD_WRONG);
+        }
+        var verdict = await guard.CheckAsync(account, account.EmailKey, current, ClientAddress.Of(context), cancellationToken);
+        if (Answers.Refusal(verdict, CHANGE_PASSWORD, ChangePasswordCodes.PASSWORD_WRONG) is { } refusal)
+        {
+            return refusal;
         }
         if (!query.TryText("password_new", InputRules.PASSWORD_MAX_LENGTH, out var newPassword) || newPassword.Length < options.MinPasswordLength)
         {
             return Answers.Operation(CHANGE_PASSWORD, ChangePasswordCodes.NEW_PASSWORD_INVALID);
         }
-        await store.SetPasswordHashAsync(accountId, passwords.Hash(newPassword), cancellationToken);
-        return Answers.Operation(CHANGE_PASSWORD, ChangePasswordCodes.OK);
+        return await store.ChangePasswordAsync(account.Id, account.PasswordHash, passwords.Hash(newPassword), session.SessionHash, cancellationToken)
+            ? Answers.Operation(CHANGE_PASSWORD, ChangePasswordCodes.OK)
+            : Answers.Operation(CHANGE_PASSWORD, ChangePasswordCodes.PASSWORD_WRONG);
     }
 
     /// <summary>
     /// The new address becomes the login address at once, unconfirmed; it must be confirmed within
     /// the configured time, else the account returns to the previous one. The password is checked
-    /// before the address, so that a session alone cannot probe which addresses are taken.
+    /// before the address, and every request counts towards the account's limit, so that a session
+    /// alone cannot probe which addresses are taken, nor make the server mail strangers.
     /// </summary>
     private static async Task<IResult> ChangeEmail(
-        RequestQuery query, Sessions sessions, IAccountStore store, Passwords passwords, AccountMail mail, ServerOptions options,
-        CancellationToken cancellationToken)
+        HttpContext context, RequestQuery query, Sessions sessions, IAccountStore store, PasswordGuard guard, WindowLimits limits, AccountMail mail,
+        ServerOptions options, CancellationToken cancellationToken)
     {
         var now = options.TimeProvider.GetUtcNow();
         if (await sessions.ResolveAsync(query, cancellationToken) is not { } accountId
             || await store.GetAccountAsync(accountId, now, cancellationToken) is not { } account)
         {
             return Answers.SessionExpired();
+        }
+        if (await limits.TakeAsync("change-email:" + accountId, options.RateLimits.ChangeEmail, cancellationToken) is { } wait)
+        {
+            return Answers.RetryLater(wait);
         }
         if (!query.TryText("password", InputRules.PASSWORD_MAX_LENGTH, out var password))
         {
@@ -98,9 +116,10 @@ internal static class ProfileEndpoints
         {
             return Answers.Operation(CHANGE_EMAIL, ChangeEmailCodes.PASSWORD_TOO_SHORT);
         }
-        if (!passwords.Verify(account, password, out _))
+        var verdict = await guard.CheckAsync(account, account.EmailKey, password, ClientAddress.Of(context), cancellationToken);
+        if (Answers.Refusal(verdict, CHANGE_EMAIL, ChangeEmailCodes.PASSWORD_WRONG) is { } refusal)
         {
-            return Answers.Operation(CHANGE_EMAIL, ChangeEmailCodes.PASSWORD_WRONG);
+            return refusal;
         }
         if (!query.TryText("email_new", InputRules.EMAIL_MAX_LENGTH, out var email) || !InputRules.IsValidEmail(email))
         {
@@ -116,6 +135,11 @@ internal static class ProfileEndpoints
             // Going back to the address a pending change started from simply ends the change.
             await store.RevertEmailChangeAsync(accountId, cancellationToken);
             return Answers.Json(Answers.Member(CHANGE_EMAIL, ChangeEmailCodes.OK, ("email_old", "")));
+        }
+        // A change whose confirmation mail could not go out now would wait for a link that never comes.
+        if (await mail.WaitForMailAsync(emailKey, cancellationToken) is { } mailWait)
+        {
+            return Answers.RetryLater(mailWait);
         }
         if (!await store.ChangeEmailAsync(accountId, email, emailKey, now + options.EmailChangeConfirmationTime, now, cancellationToken))
         {

@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.HttpOverrides;
 using Nebulark.Server.Accounts;
 using Nebulark.Server.Api;
 using Nebulark.Server.Assets;
+using Nebulark.Server.Limits;
 using Nebulark.Server.Mail;
 using Nebulark.Server.Pages;
 using Nebulark.Server.Storage;
@@ -91,7 +92,7 @@ public static class NebularkServer
 
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         options.ConfigureLogging?.Invoke(builder.Logging);
-        builder.Services.SilenceQueryLogging();
+        QueryFreeLoggerFactory.Register(builder.Services);
 
         var services = builder.Services;
         services.AddSingleton<IHostLifetime, EmbeddedHostLifetime>();
@@ -100,6 +101,8 @@ public static class NebularkServer
         services.AddSingleton<IAccountStore>(_ => CreateStore(options));
         services.AddSingleton<Passwords>();
         services.AddSingleton<Sessions>();
+        services.AddSingleton<PasswordGuard>();
+        services.AddSingleton<WindowLimits>();
         services.AddSingleton<MailDelivery>();
         services.AddSingleton<AccountMail>();
         services.AddSingleton<PublicAddress>();

@@ -4,8 +4,10 @@ using Microsoft.AspNetCore.RateLimiting;
 namespace Nebulark.Server.Hosting;
 
 /// <summary>
-/// Per-client-address limits on the requests that cost a password hash or send a mail; a request
-/// over the limit is answered with HTTP 429, which the app treats like a lost connection.
+/// Per-client-address limits, kept in this process, on the requests that cost a password hash or
+/// send a mail; a request over the limit is answered with HTTP 429 and a Retry-After, which the
+/// app treats like a lost connection. Failed passwords and mails are limited in the store besides
+/// (see <see cref="Limits.PasswordGuard"/> and <see cref="Mail.AccountMail"/>).
 /// </summary>
 internal static class RateLimitPolicies
 {
@@ -18,6 +20,13 @@ internal static class RateLimitPolicies
         services.AddRateLimiter(options =>
         {
             options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            options.OnRejected = (rejected, _) =>
+            {
+                // A fixed window always knows when it opens again; the fallback is never reached in practice.
+                var wait = rejected.Lease.TryGetMetadata(MetadataName.RetryAfter, out var retryAfter) ? retryAfter : TimeSpan.FromMinutes(1);
+                rejected.HttpContext.Response.Headers.RetryAfter = Api.Answers.RetryAfterSeconds(wait);
+                return ValueTask.CompletedTask;
+            };
             AddPolicy(options, LOGIN, limits.Login);
             AddPolicy(options, LAUNCH, limits.Launch);
             AddPolicy(options, CREATE_ACCOUNT, limits.CreateAccount);
@@ -26,7 +35,7 @@ internal static class RateLimitPolicies
 
     private static void AddPolicy(RateLimiterOptions options, string name, RateLimitRule rule) =>
         options.AddPolicy(name, context => RateLimitPartition.GetFixedWindowLimiter(
-            context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+            Limits.ClientAddress.Of(context),
             _ => new FixedWindowRateLimiterOptions
             {
                 PermitLimit = rule.PermitLimit,

@@ -64,7 +64,25 @@ public static class ServerConfiguration
         options.RateLimits.Launch = ReadRule(limits, "Launch", options.RateLimits.Launch);
         options.RateLimits.CreateAccount = ReadRule(limits, "CreateAccount", options.RateLimits.CreateAccount);
         options.RateLimits.PasswordForgotten = ReadRule(limits, "PasswordForgotten", options.RateLimits.PasswordForgotten);
+        options.RateLimits.ResendActivationLink = ReadRule(limits, "ResendActivationLink", options.RateLimits.ResendActivationLink);
+        options.RateLimits.ChangeEmail = ReadRule(limits, "ChangeEmail", options.RateLimits.ChangeEmail);
+        options.RateLimits.SaveFeedback = ReadRule(limits, "SaveFeedback", options.RateLimits.SaveFeedback);
+        options.RateLimits.MailPerAddress = ReadRule(limits, "MailPerAddress", options.RateLimits.MailPerAddress);
+
+        var failures = section.GetSection("PasswordFailures");
+        options.PasswordFailures.Account = ReadFailureRule(failures, "Account", options.PasswordFailures.Account);
+        options.PasswordFailures.Address = ReadFailureRule(failures, "Address", options.PasswordFailures.Address);
+        ReadDuration(failures, "TrustedAddressLifetime", v => options.PasswordFailures.TrustedAddressLifetime = v);
         return options;
+    }
+
+    private static PasswordFailureRule ReadFailureRule(IConfigurationSection failures, string name, PasswordFailureRule rule)
+    {
+        var section = failures.GetSection(name);
+        ReadText(section, "FreeFailures", v => rule = rule with { FreeFailures = ParseCount($"PasswordFailures:{name}:FreeFailures", v) });
+        ReadDuration(section, "MaxDelay", v => rule = rule with { MaxDelay = v });
+        ReadDuration(section, "ForgetAfter", v => rule = rule with { ForgetAfter = v });
+        return rule;
     }
 
     private static RateLimitRule ReadRule(IConfigurationSection limits, string name, RateLimitRule rule)
@@ -100,6 +118,12 @@ public static class ServerConfiguration
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
             ? number
             : throw Invalid(SECTION + ":" + key, value, "a whole number");
+
+    private static int ParseCount(string key, string value)
+    {
+        var number = ParseInt(key, value);
+        return number >= 0 ? number : throw Invalid(SECTION + ":" + key, value, "a whole number of 0 or more");
+    }
 
     private static int ParsePositive(string key, string value)
     {

@@ -48,8 +48,11 @@ public sealed class ServerOptions
     /// <summary>Outgoing mail: SMTP when a host is set, otherwise <c>.eml</c> files in the outbox folder.</summary>
     public MailOptions Mail { get; set; } = new();
 
-    /// <summary>Per-client-address limits of the requests that cost a password hash or send mail.</summary>
+    /// <summary>Limits of the requests that cost a password hash or send mail, per client address and per account.</summary>
     public RateLimitOptions RateLimits { get; set; } = new();
+
+    /// <summary>How failed password checks slow down further checks, per account and per client address.</summary>
+    public PasswordFailureOptions PasswordFailures { get; set; } = new();
 
     /// <summary>
     /// Addresses of reverse proxies whose X-Forwarded-For header names the real client (for the rate
@@ -95,7 +98,11 @@ public sealed class MailOptions
     public string OutboxDirectory { get; set; } = "";
 }
 
-/// <summary>Rate limits per client address, one fixed window per request kind.</summary>
+/// <summary>
+/// Rate limits, one fixed window per request kind. The first four count per client address in the
+/// server process; the others count per account or per mail address in the store, so that every
+/// server instance on one database shares them.
+/// </summary>
 public sealed class RateLimitOptions
 {
     /// <summary>Login requests.</summary>
@@ -109,6 +116,56 @@ public sealed class RateLimitOptions
 
     /// <summary>Password-reset mails.</summary>
     public RateLimitRule PasswordForgotten { get; set; } = new(5, TimeSpan.FromMinutes(15));
+
+    /// <summary>Activation links sent again, per account.</summary>
+    public RateLimitRule ResendActivationLink { get; set; } = new(5, TimeSpan.FromHours(1));
+
+    /// <summary>Address changes asked for, per account, whatever their outcome.</summary>
+    public RateLimitRule ChangeEmail { get; set; } = new(10, TimeSpan.FromDays(1));
+
+    /// <summary>Feedback answers, per account.</summary>
+    public RateLimitRule SaveFeedback { get; set; } = new(10, TimeSpan.FromHours(1));
+
+    /// <summary>Mails to one address, whichever request sends them.</summary>
+    public RateLimitRule MailPerAddress { get; set; } = new(5, TimeSpan.FromHours(1));
+}
+
+/// <summary>
+/// Failed password checks, counted per account (Login, Launch, ChangePassword, ChangeEmail) and per
+/// client address. Past the free failures each further check waits a delay that doubles with every
+/// failure, up to a maximum; a check asked for sooner is answered at once with 429 and a
+/// Retry-After. An address that has logged in to an account successfully is spared that
+/// account's delay, so that nobody can keep an owner out by failing on purpose.
+/// </summary>
+public sealed class PasswordFailureOptions
+{
+    /// <summary>Per account, whichever address the checks come from.</summary>
+    public PasswordFailureRule Account { get; set; } = new(5, TimeSpan.FromMinutes(15), TimeSpan.FromDays(1));
+
+    /// <summary>Per client address, whichever accounts it checks.</summary>
+    public PasswordFailureRule Address { get; set; } = new(10, TimeSpan.FromMinutes(1), TimeSpan.FromHours(1));
+
+    /// <summary>How long an address that logged in successfully stays spared its account's delay.</summary>
+    public TimeSpan TrustedAddressLifetime { get; set; } = TimeSpan.FromDays(90);
+}
+
+/// <summary>
+/// <paramref name="FreeFailures"/> failures pass without delay; the next check waits one second
+/// after the last failure, each one after that twice as long, never more than
+/// <paramref name="MaxDelay"/>. Failures are forgotten after <paramref name="ForgetAfter"/> without one.
+/// </summary>
+public sealed record PasswordFailureRule(int FreeFailures, TimeSpan MaxDelay, TimeSpan ForgetAfter)
+{
+    /// <summary>The wait after the last of <paramref name="failures"/> failures before the next check.</summary>
+    public TimeSpan DelayAfter(long failures)
+    {
+        if (failures < FreeFailures)
+        {
+            return TimeSpan.Zero;
+        }
+        var doublings = failures - FreeFailures;
+        return doublings >= 40 ? MaxDelay : TimeSpan.FromSeconds(Math.Min(MaxDelay.TotalSeconds, Math.Pow(2, doublings)));
+    }
 }
 
 /// <summary>At most <paramref name="PermitLimit"/> requests per <paramref name="Window"/>.</summary>

@@ -10,6 +10,18 @@ internal sealed class StoreSweeper(IAccountStore store, ServerOptions options, I
 {
     private static readonly TimeSpan Interval = TimeSpan.FromHours(1);
 
+    /// <summary>How long a limit counter can matter after it was last touched: the longest window or memory of failures.</summary>
+    internal static TimeSpan CounterLifetime(ServerOptions options)
+    {
+        var limits = options.RateLimits;
+        var failures = options.PasswordFailures;
+        return new[]
+        {
+            limits.ResendActivationLink.Window, limits.ChangeEmail.Window, limits.SaveFeedback.Window, limits.MailPerAddress.Window,
+            failures.Account.ForgetAfter, failures.Account.MaxDelay, failures.Address.ForgetAfter, failures.Address.MaxDelay,
+        }.Max();
+    }
+
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         using var timer = new PeriodicTimer(Interval);
@@ -17,7 +29,8 @@ internal sealed class StoreSweeper(IAccountStore store, ServerOptions options, I
         {
             try
             {
-                await store.SweepAsync(options.TimeProvider.GetUtcNow(), options.SessionIdleTimeout, stoppingToken);
+                var now = options.TimeProvider.GetUtcNow();
+                await store.SweepAsync(now, options.SessionIdleTimeout, now - CounterLifetime(options), now - options.PasswordFailures.TrustedAddressLifetime, stoppingToken);
             }
             catch (Exception exception) when (!stoppingToken.IsCancellationRequested)
             {

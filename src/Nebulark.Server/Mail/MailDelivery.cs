@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Mail;
 using System.Text;
 using Nebulark.Server.Hosting;
+using Nebulark.Server.Storage;
 
 namespace Nebulark.Server.Mail;
 
@@ -21,7 +22,11 @@ internal sealed class MailDelivery
         OutboxDirectory = options.OutboxDirectory.Length > 0 ? options.OutboxDirectory : Path.Combine(serverOptions.DataDirectory, "outbox");
         if (!UsesSmtp)
         {
-            Directory.CreateDirectory(OutboxDirectory);
+            if (options.OutboxDirectory.Length == 0)
+            {
+                PrivateFiles.EnsureDirectory(serverOptions.DataDirectory);
+            }
+            PrivateFiles.EnsureDirectory(OutboxDirectory);
         }
     }
 
@@ -42,20 +47,45 @@ internal sealed class MailDelivery
             BodyEncoding = Encoding.UTF8,
             IsBodyHtml = false,
         };
-        using var client = CreateClient();
-        await client.SendMailAsync(message, cancellationToken);
+        if (UsesSmtp)
+        {
+            using var client = CreateSmtpClient();
+            await client.SendMailAsync(message, cancellationToken);
+        }
+        else
+        {
+            await WriteToOutboxAsync(message, cancellationToken);
+        }
     }
 
-    private SmtpClient CreateClient()
+    /// <summary>
+    /// The mail client writes its file with the process's default mode. It writes into a private
+    /// folder of its own, from which the finished file moves into the outbox readable by the owner
+    /// alone, so that a link is never readable by anyone else, not even for a moment.
+    /// </summary>
+    private async Task WriteToOutboxAsync(MailMessage message, CancellationToken cancellationToken)
     {
-        if (!UsesSmtp)
+        var staging = Path.Combine(OutboxDirectory, ".sending-" + Guid.NewGuid().ToString("N"));
+        PrivateFiles.EnsureDirectory(staging);
+        try
         {
-            return new SmtpClient
+            using (var client = new SmtpClient { DeliveryMethod = SmtpDeliveryMethod.SpecifiedPickupDirectory, PickupDirectoryLocation = staging })
             {
-                DeliveryMethod = SmtpDeliveryMethod.SpecifiedPickupDirectory,
-                PickupDirectoryLocation = OutboxDirectory,
-            };
+                await client.SendMailAsync(message, cancellationToken);
+            }
+            foreach (var file in Directory.GetFiles(staging))
+            {
+                PrivateFiles.MoveInto(file, OutboxDirectory);
+            }
         }
+        finally
+        {
+            Directory.Delete(staging, recursive: true);
+        }
+    }
+
+    private SmtpClient CreateSmtpClient()
+    {
         var client = new SmtpClient(options.SmtpHost, options.SmtpPort)
         {
             DeliveryMethod = SmtpDeliveryMethod.Network,

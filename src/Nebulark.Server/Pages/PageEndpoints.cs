@@ -72,7 +72,18 @@ internal static class PageEndpoints
         {
             return InvalidLink(context, null);
         }
-        var form = await request.ReadFormAsync(cancellationToken);
+        IFormCollection form;
+        try
+        {
+            form = await request.ReadFormAsync(cancellationToken);
+        }
+        catch (Exception exception) when (exception is InvalidDataException or IOException or NotSupportedException)
+        {
+            // Whatever the browser or anybody else sent (a part without headers, a boundary past the
+            // limits, a charset nobody speaks, a body cut short), the form cannot be read. That is
+            // the sender's fault, not the server's, and the page says so.
+            return UnreadableForm(context);
+        }
         var token = Single(form["token"]);
         var now = options.TimeProvider.GetUtcNow();
         var (link, account) = await FindLinkAsync(store, token, LinkPurpose.ResetPassword, now, cancellationToken);
@@ -103,8 +114,7 @@ internal static class PageEndpoints
         {
             return InvalidLink(context, account);
         }
-        await store.SetPasswordHashAsync(account.Id, passwords.Hash(password), cancellationToken);
-        await store.DeleteSessionsAsync(account.Id, cancellationToken);
+        await store.ResetPasswordAsync(account.Id, passwords.Hash(password), cancellationToken);
         return HtmlPage.Message(texts, texts.ResetDoneTitle, HtmlPage.Encode(texts.ResetDoneBody));
     }
 
@@ -142,6 +152,12 @@ internal static class PageEndpoints
     {
         var texts = account is null ? TextsFor(context.Request) : TextsFor(account);
         return HtmlPage.Message(texts, texts.InvalidLinkTitle, HtmlPage.Encode(texts.InvalidLinkBody), StatusCodes.Status404NotFound);
+    }
+
+    private static HtmlPage UnreadableForm(HttpContext context)
+    {
+        var texts = TextsFor(context.Request);
+        return HtmlPage.Message(texts, texts.UnreadableFormTitle, HtmlPage.Encode(texts.UnreadableFormBody), StatusCodes.Status400BadRequest);
     }
 
     private static PageTexts TextsFor(AccountRecord account) => PageTexts.For(InputRules.IsGerman(account.Language));

@@ -22,7 +22,9 @@ internal sealed record PageTexts(
     string PasswordTooLong,
     string PasswordsDiffer,
     string ResetDoneTitle,
-    string ResetDoneBody)
+    string ResetDoneBody,
+    string UnreadableFormTitle,
+    string UnreadableFormBody)
 {
     public static readonly PageTexts German = new(
         Language: "de",
@@ -42,7 +44,9 @@ internal sealed record PageTexts(
         PasswordTooLong: "Das Passwort darf höchstens {0} Zeichen haben.",
         PasswordsDiffer: "Die beiden Passwörter stimmen nicht überein.",
         ResetDoneTitle: "Passwort geändert",
-        ResetDoneBody: "Dein neues Passwort ist gespeichert. Melde dich damit in der App an; Geräte, die angemeldet waren, müssen sich neu anmelden.");
+        ResetDoneBody: "Dein neues Passwort ist gespeichert. Melde dich damit in der App an; Geräte, die angemeldet waren, müssen sich neu anmelden.",
+        UnreadableFormTitle: "Formular nicht lesbar",
+        UnreadableFormBody: "Das Formular ist nicht vollständig angekommen. Öffne den Link aus deiner E-Mail noch einmal und versuche es erneut.");
 
     public static readonly PageTexts English = new(
         Language: "en",
@@ -62,7 +66,9 @@ internal sealed record PageTexts(
         PasswordTooLong: "The password may have at most {0} characters.",
         PasswordsDiffer: "The two passwords do not match.",
         ResetDoneTitle: "Password changed",
-        ResetDoneBody: "Your new password is saved. Log in with it in the app; devices that were logged in need to log in again.");
+        ResetDoneBody: "Your new password is saved. Log in with it in the app; devices that were logged in need to log in again.",
+        UnreadableFormTitle: "Form not readable",
+        UnreadableFormBody: "The form did not arrive complete. Open the link from your e-mail again and try once more.");
 
     public static PageTexts For(bool german) => german ? German : English;
 }

@@ -31,14 +31,23 @@ internal interface IAccountStore
     /// </summary>
     Task<long?> ResolveSessionAsync(string sessionHash, DateTimeOffset now, TimeSpan idleTimeout, CancellationToken cancellationToken);
 
-    /// <summary>Ends every session of an account.</summary>
-    Task DeleteSessionsAsync(long accountId, CancellationToken cancellationToken);
-
     /// <summary>Stores the profile's personal data.</summary>
     Task UpdateProfileAsync(long accountId, ProfileUpdate profile, CancellationToken cancellationToken);
 
-    /// <summary>Replaces the password hash.</summary>
-    Task SetPasswordHashAsync(long accountId, string passwordHash, CancellationToken cancellationToken);
+    /// <summary>
+    /// Replaces the password hash only while it is still <paramref name="expectedHash"/> (compare
+    /// and swap); false when another change came first.
+    /// </summary>
+    Task<bool> ReplacePasswordHashAsync(long accountId, string expectedHash, string newHash, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// As <see cref="ReplacePasswordHashAsync"/>, and in the same transaction ends every session of
+    /// the account but the one with <paramref name="keepSessionHash"/>.
+    /// </summary>
+    Task<bool> ChangePasswordAsync(long accountId, string expectedHash, string newHash, string keepSessionHash, CancellationToken cancellationToken);
+
+    /// <summary>Sets a new password hash and ends every session of the account, in one transaction.</summary>
+    Task ResetPasswordAsync(long accountId, string newHash, CancellationToken cancellationToken);
 
     /// <summary>Sets the agreements that are true; an agreement is never withdrawn here.</summary>
     Task AcceptTermsAsync(long accountId, bool privacyPolicy, bool generalTerms, CancellationToken cancellationToken);
@@ -67,8 +76,14 @@ internal interface IAccountStore
     /// <summary>Starts a game with a planned number of rounds (0: unlimited).</summary>
     Task<long> CreateGameAsync(long accountId, int rounds, DateTimeOffset now, CancellationToken cancellationToken);
 
-    /// <summary>Adds one round to the account's latest game; its round number, or null without a game.</summary>
-    Task<int?> SaveRoundAsync(long accountId, IReadOnlyList<FactionScore> scores, DateTimeOffset now, CancellationToken cancellationToken);
+    /// <summary>Adds one round to the account's latest game, unless that game has a fixed length and is complete.</summary>
+    Task<RoundSave> SaveRoundAsync(long accountId, IReadOnlyList<FactionScore> scores, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Replaces the scores of round <paramref name="round"/> of the account's latest game, all of them or none:
+    /// the scores must name exactly the factions the round was saved with.
+    /// </summary>
+    Task<RoundCorrection> CorrectRoundAsync(long accountId, int round, IReadOnlyList<FactionScore> scores, CancellationToken cancellationToken);
 
     /// <summary>Whether the account has given a rating for this feature version.</summary>
     Task<bool> HasRatedAsync(long accountId, int featureVersion, CancellationToken cancellationToken);
@@ -79,6 +94,23 @@ internal interface IAccountStore
     /// <summary>Records an address given on a promo account's coupon screen; once per account and address.</summary>
     Task SavePromoSubscriptionAsync(long accountId, string email, string emailKey, DateTimeOffset now, CancellationToken cancellationToken);
 
-    /// <summary>Removes idle sessions and expired links and settles address changes whose time has run out.</summary>
-    Task SweepAsync(DateTimeOffset now, TimeSpan sessionIdleTimeout, CancellationToken cancellationToken);
+    /// <summary>
+    /// Reads a limit's counter (zero hits when there is none), stores the counter that
+    /// <paramref name="decide"/> makes of it and returns its verdict, in one transaction: callers of
+    /// every server instance take turns on the same counter.
+    /// </summary>
+    Task<T> UpdateCounterAsync<T>(string counterKey, Func<LimitCounter, (LimitCounter Next, T Verdict)> decide, CancellationToken cancellationToken);
+
+    /// <summary>Whether the account logged in successfully from the client address at or after <paramref name="since"/>.</summary>
+    Task<bool> IsTrustedAddressAsync(long accountId, string address, DateTimeOffset since, CancellationToken cancellationToken);
+
+    /// <summary>Records a successful login of the account from the client address.</summary>
+    Task TrustAddressAsync(long accountId, string address, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Removes idle sessions, expired links, counters untouched since <paramref name="countersBefore"/>
+    /// and addresses trusted last before <paramref name="trustBefore"/>, and settles address changes
+    /// whose time has run out.
+    /// </summary>
+    Task SweepAsync(DateTimeOffset now, TimeSpan sessionIdleTimeout, DateTimeOffset countersBefore, DateTimeOffset trustBefore, CancellationToken cancellationToken);
 }

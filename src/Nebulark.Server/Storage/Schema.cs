@@ -127,6 +127,27 @@ internal static class Schema
             )
             """,
         ],
+        [
+            // Counts towards the limits that every server instance on the database must share.
+            """
+            CREATE TABLE limit_counters (
+                counter_key TEXT PRIMARY KEY,
+                hits BIGINT NOT NULL,
+                stamp BIGINT NOT NULL
+            )
+            """,
+            "CREATE INDEX limit_counters_stamp ON limit_counters (stamp)",
+            // Client addresses an account has logged in from, which its failure delay spares.
+            """
+            CREATE TABLE trusted_addresses (
+                account_id BIGINT NOT NULL REFERENCES accounts (id),
+                address TEXT NOT NULL,
+                last_success_at BIGINT NOT NULL,
+                PRIMARY KEY (account_id, address)
+            )
+            """,
+            "CREATE INDEX trusted_addresses_last_success ON trusted_addresses (last_success_at)",
+        ],
     ];
 
     /// <summary>Applies every version the database lacks.</summary>

@@ -24,6 +24,8 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
     // timeout), so that a busy client does not turn every request into a write.
     private static readonly TimeSpan SessionTouchInterval = TimeSpan.FromMinutes(1);
 
+    private static readonly string?[] InsertScoresSqlByCount = new string?[32];
+
     public Task MigrateAsync(CancellationToken cancellationToken) => Schema.MigrateAsync(dialect, cancellationToken);
 
     public async Task<long?> CreateAccountAsync(NewAccount account, CancellationToken cancellationToken)
@@ -126,9 +128,6 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
         return found.AccountId;
     }
 
-    public Task DeleteSessionsAsync(long accountId, CancellationToken cancellationToken) =>
-        WriteAsync("DELETE FROM sessions WHERE account_id = @id", cancellationToken, ("id", accountId));
-
     public Task UpdateProfileAsync(long accountId, ProfileUpdate profile, CancellationToken cancellationToken) =>
         WriteAsync(
             "UPDATE accounts SET sex = @sex, firstname = @firstname, lastname = @lastname, dob = @dob, street = @street, zip = @zip, " +
@@ -139,8 +138,32 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
             ("street", profile.Street), ("zip", profile.Zip), ("city", profile.City), ("country", profile.Country),
             ("newsletter", Flag(profile.Newsletter)), ("complemented", Flag(profile.MarkComplemented)), ("id", accountId));
 
-    public Task SetPasswordHashAsync(long accountId, string passwordHash, CancellationToken cancellationToken) =>
-        WriteAsync("UPDATE accounts SET password_hash = @hash WHERE id = @id", cancellationToken, ("hash", passwordHash), ("id", accountId));
+    public Task<bool> ReplacePasswordHashAsync(long accountId, string expectedHash, string newHash, CancellationToken cancellationToken) =>
+        dialect.WriteAsync((connection, transaction) => SwapPasswordHashAsync(connection, transaction, accountId, expectedHash, newHash, cancellationToken), cancellationToken);
+
+    public Task<bool> ChangePasswordAsync(long accountId, string expectedHash, string newHash, string keepSessionHash, CancellationToken cancellationToken) =>
+        dialect.WriteAsync(async (connection, transaction) =>
+        {
+            if (!await SwapPasswordHashAsync(connection, transaction, accountId, expectedHash, newHash, cancellationToken))
+            {
+                return false;
+            }
+            await connection.ExecuteAsync(transaction, "DELETE FROM sessions WHERE account_id = @id AND session_hash <> @keep", cancellationToken,
+                ("id", accountId), ("keep", keepSessionHash));
+            return true;
+        }, cancellationToken);
+
+    public Task ResetPasswordAsync(long accountId, string newHash, CancellationToken cancellationToken) =>
+        dialect.WriteAsync(async (connection, transaction) =>
+        {
+            await connection.ExecuteAsync(transaction, "UPDATE accounts SET password_hash = @hash WHERE id = @id", cancellationToken, ("hash", newHash), ("id", accountId));
+            return await connection.ExecuteAsync(transaction, "DELETE FROM sessions WHERE account_id = @id", cancellationToken, ("id", accountId));
+        }, cancellationToken);
+
+    private static async Task<bool> SwapPasswordHashAsync(
+        DbConnection connection, DbTransaction transaction, long accountId, string expectedHash, string newHash, CancellationToken cancellationToken) =>
+        await connection.ExecuteAsync(transaction, "UPDATE accounts SET password_hash = @new WHERE id = @id AND password_hash = @expected", cancellationToken,
+            ("new", newHash), ("id", accountId), ("expected", expectedHash)) == 1;
 
     public Task AcceptTermsAsync(long accountId, bool privacyPolicy, bool generalTerms, CancellationToken cancellationToken) =>
         WriteAsync(
@@ -236,28 +259,90 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
             "INSERT INTO games (account_id, rounds, created_at) VALUES (@account, @rounds, @now) RETURNING id",
             cancellationToken, ("account", accountId), ("rounds", (long)rounds), ("now", now.ToStored()))), cancellationToken);
 
-    public Task<int?> SaveRoundAsync(long accountId, IReadOnlyList<FactionScore> scores, DateTimeOffset now, CancellationToken cancellationToken) =>
-        dialect.WriteAsync<int?>(async (connection, transaction) =>
+    public Task<RoundSave> SaveRoundAsync(long accountId, IReadOnlyList<FactionScore> scores, DateTimeOffset now, CancellationToken cancellationToken) =>
+        dialect.WriteAsync(async (connection, transaction) =>
         {
-            // The counter on the game row numbers the rounds; its row lock orders two saves of the same game.
+            // The counter on the game row numbers the rounds; its row lock orders two saves of the same
+            // game, so a fixed-length game never takes one round more than it has.
             var game = await connection.SingleAsync<(long Id, long Round)?>(transaction,
-                "UPDATE games SET rounds_saved = rounds_saved + 1 WHERE id = (SELECT MAX(id) FROM games WHERE account_id = @account) RETURNING id, rounds_saved",
+                "UPDATE games SET rounds_saved = rounds_saved + 1 " +
+                "WHERE id = (SELECT MAX(id) FROM games WHERE account_id = @account) AND (rounds = 0 OR rounds_saved < rounds) " +
+                "RETURNING id, rounds_saved",
                 reader => (reader.GetInt64(0), reader.GetInt64(1)), cancellationToken, ("account", accountId));
             if (game is not { } current)
             {
-                return null;
+                var hasGame = await connection.ScalarAsync(transaction, "SELECT 1 FROM games WHERE account_id = @account LIMIT 1", cancellationToken,
+                    ("account", accountId)) is not null;
+                return new RoundSave(hasGame ? RoundSaveOutcome.GameComplete : RoundSaveOutcome.NoGame);
             }
             var roundId = Convert.ToInt64(await connection.ScalarAsync(transaction,
                 "INSERT INTO game_rounds (game_id, round_no, created_at) VALUES (@game, @round, @now) RETURNING id",
                 cancellationToken, ("game", current.Id), ("round", current.Round), ("now", now.ToStored())));
+            if (scores.Count > 0)
+            {
+                var values = new (string Name, object? Value)[1 + 2 * scores.Count];
+                values[0] = ("round", roundId);
+                for (var i = 0; i < scores.Count; i++)
+                {
+                    values[1 + 2 * i] = ("f" + i, (long)scores[i].FactionIndex);
+                    values[2 + 2 * i] = ("s" + i, (long)scores[i].Score);
+                }
+                await connection.ExecuteAsync(transaction, InsertScoresSql(scores.Count), cancellationToken, values);
+            }
+            return new RoundSave(RoundSaveOutcome.Saved, (int)current.Round);
+        }, cancellationToken);
+
+    public Task<RoundCorrection> CorrectRoundAsync(long accountId, int round, IReadOnlyList<FactionScore> scores, CancellationToken cancellationToken) =>
+        dialect.WriteAsync(async (connection, transaction) =>
+        {
+            var game = await connection.ScalarAsync(transaction, "SELECT MAX(id) FROM games WHERE account_id = @account", cancellationToken, ("account", accountId));
+            if (game is null or DBNull)
+            {
+                return RoundCorrection.NoGame;
+            }
+            var roundId = await connection.ScalarAsync(transaction, "SELECT id FROM game_rounds WHERE game_id = @game AND round_no = @round",
+                cancellationToken, ("game", Convert.ToInt64(game)), ("round", (long)round));
+            if (roundId is null)
+            {
+                return RoundCorrection.NoSuchRound;
+            }
+            var stored = new HashSet<long>();
+            await using (var command = connection.Command(transaction, "SELECT faction_index FROM round_scores WHERE round_id = @round", ("round", roundId)))
+            await using (var reader = await command.ExecuteReaderAsync(cancellationToken))
+            {
+                while (await reader.ReadAsync(cancellationToken))
+                {
+                    stored.Add(reader.GetInt64(0));
+                }
+            }
+            // A correction restates the whole round; one that leaves a faction out or adds one is no correction of it.
+            if (!stored.SetEquals(scores.Select(score => (long)score.FactionIndex)))
+            {
+                return RoundCorrection.FactionsDiffer;
+            }
             foreach (var score in scores)
             {
-                await connection.ExecuteAsync(transaction,
-                    "INSERT INTO round_scores (round_id, faction_index, score) VALUES (@round, @faction, @score)",
-                    cancellationToken, ("round", roundId), ("faction", (long)score.FactionIndex), ("score", (long)score.Score));
+                await connection.ExecuteAsync(transaction, "UPDATE round_scores SET score = @score WHERE round_id = @round AND faction_index = @faction",
+                    cancellationToken, ("score", (long)score.Score), ("round", roundId), ("faction", (long)score.FactionIndex));
             }
-            return (int)current.Round;
+            return RoundCorrection.Corrected;
         }, cancellationToken);
+
+    /// <summary>One statement for all of a round's scores; the text depends only on their number, so it is prepared once per number.</summary>
+    private static string InsertScoresSql(int count)
+    {
+        if (count < InsertScoresSqlByCount.Length && InsertScoresSqlByCount[count] is { } cached)
+        {
+            return cached;
+        }
+        var sql = "INSERT INTO round_scores (round_id, faction_index, score) VALUES " +
+            string.Join(", ", Enumerable.Range(0, count).Select(i => $"(@round, @f{i}, @s{i})"));
+        if (count < InsertScoresSqlByCount.Length)
+        {
+            InsertScoresSqlByCount[count] = sql;
+        }
+        return sql;
+    }
 
     public async Task<bool> HasRatedAsync(long accountId, int featureVersion, CancellationToken cancellationToken)
     {
@@ -282,10 +367,46 @@ internal sealed class SqlAccountStore(SqlDialect dialect) : IAccountStore, IAsyn
             "ON CONFLICT (account_id, email_key) DO NOTHING",
             cancellationToken, ("account", accountId), ("email", email), ("key", emailKey), ("now", now.ToStored()));
 
-    public async Task SweepAsync(DateTimeOffset now, TimeSpan sessionIdleTimeout, CancellationToken cancellationToken)
+    public Task<T> UpdateCounterAsync<T>(string counterKey, Func<LimitCounter, (LimitCounter Next, T Verdict)> decide, CancellationToken cancellationToken) =>
+        dialect.WriteAsync(async (connection, transaction) =>
+        {
+            // A row to lock first: without one, two instances would both start from zero.
+            await connection.ExecuteAsync(transaction,
+                "INSERT INTO limit_counters (counter_key, hits, stamp) VALUES (@key, 0, 0) ON CONFLICT (counter_key) DO NOTHING",
+                cancellationToken, ("key", counterKey));
+            var current = await connection.SingleAsync(transaction,
+                "SELECT hits, stamp FROM limit_counters WHERE counter_key = @key" + dialect.LockRowsClause,
+                reader => new LimitCounter(reader.GetInt64(0), DateTimeOffset.FromUnixTimeMilliseconds(reader.GetInt64(1))),
+                cancellationToken, ("key", counterKey));
+            var (next, verdict) = decide(current);
+            if (next != current)
+            {
+                await connection.ExecuteAsync(transaction, "UPDATE limit_counters SET hits = @hits, stamp = @stamp WHERE counter_key = @key",
+                    cancellationToken, ("hits", next.Hits), ("stamp", next.Stamp.ToStored()), ("key", counterKey));
+            }
+            return verdict;
+        }, cancellationToken);
+
+    public async Task<bool> IsTrustedAddressAsync(long accountId, string address, DateTimeOffset since, CancellationToken cancellationToken)
+    {
+        await using var connection = await dialect.OpenAsync(cancellationToken);
+        return await connection.ScalarAsync(null,
+            "SELECT 1 FROM trusted_addresses WHERE account_id = @account AND address = @address AND last_success_at >= @since",
+            cancellationToken, ("account", accountId), ("address", address), ("since", since.ToStored())) is not null;
+    }
+
+    public Task TrustAddressAsync(long accountId, string address, DateTimeOffset now, CancellationToken cancellationToken) =>
+        WriteAsync(
+            "INSERT INTO trusted_addresses (account_id, address, last_success_at) VALUES (@account, @address, @now) " +
+            "ON CONFLICT (account_id, address) DO UPDATE SET last_success_at = excluded.last_success_at",
+            cancellationToken, ("account", accountId), ("address", address), ("now", now.ToStored()));
+
+    public async Task SweepAsync(DateTimeOffset now, TimeSpan sessionIdleTimeout, DateTimeOffset countersBefore, DateTimeOffset trustBefore, CancellationToken cancellationToken)
     {
         await WriteAsync("DELETE FROM sessions WHERE last_seen_at < @oldest", cancellationToken, ("oldest", (now - sessionIdleTimeout).ToStored()));
         await WriteAsync("DELETE FROM links WHERE expires_at <= @now", cancellationToken, ("now", now.ToStored()));
+        await WriteAsync("DELETE FROM limit_counters WHERE stamp < @before", cancellationToken, ("before", countersBefore.ToStored()));
+        await WriteAsync("DELETE FROM trusted_addresses WHERE last_success_at < @before", cancellationToken, ("before", trustBefore.ToStored()));
         var expired = new List<long>();
         await using (var connection = await dialect.OpenAsync(cancellationToken))
         await using (var command = connection.Command(null, "SELECT id FROM accounts WHERE email_change_expires_at <= @now", ("now", now.ToStored())))

@@ -11,6 +11,12 @@ internal abstract class SqlDialect : IAsyncDisposable
     /// <summary>Column definition of an auto-numbered primary key.</summary>
     public abstract string IdentityColumn { get; }
 
+    /// <summary>
+    /// The clause that makes a SELECT inside a write transaction lock the rows it reads until the
+    /// commit; empty where write transactions already run one at a time.
+    /// </summary>
+    public virtual string LockRowsClause => "";
+
     /// <summary>Opens a pooled connection.</summary>
     public abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken);
 

@@ -139,6 +139,7 @@ public class WebRequestTests
         var manager = fixture.Manager;
 
         manager.SaveScore([(0, 12), (3, 7)]);
+        manager.CorrectScore(1, [(0, 10), (3, 7)]);
         manager.SaveTermsAgreement();
         manager.SubscribeFromPromo("p@x.de");
         manager.SaveFeedback(2, 5, 1, "Toll!", 3);
@@ -149,18 +150,20 @@ public class WebRequestTests
         var user = fixture.LogIn(sid: "s-9", id: "77");
         user.hasAgreedToGeneralTerms = false;
         manager.SaveScore([(0, 12), (3, 7)]);
+        manager.CorrectScore(1, [(0, 10), (3, -7)]);
         manager.SaveTermsAgreement();
         manager.SubscribeFromPromo("p+1@x.de");
         manager.SaveFeedback(2, 5, 1, "Sehr gut & schön", 3);
         manager.SaveFeedback(2, 0, null, "", 2);
         manager.StartRoutine(manager.CreateNewGameInternal(0));
-        Assert.True(fixture.Host.RunUntilRealTime(() => stub.Requests.Count == 7 && fixture.Host.Routines.Count == 0, 10));
+        Assert.True(fixture.Host.RunUntilRealTime(() => stub.Requests.Count == 8 && fixture.Host.Routines.Count == 0, 10));
 
         Assert.True(user.hasAgreedToGeneralTerms);
         Assert.Equal(
             new[]
             {
                 "/api/v1/SaveScore.php?sid=s-9&scores[0]=12&scores[3]=7",
+                "/api/v1/CorrectScore.php?sid=s-9&round=1&scores[0]=10&scores[3]=-7",
                 "/api/v1/AcceptTermsAndConditions.php?sid=s-9&userid=77&dsgvo=1&agb=1",
                 "/api/v1/SubscribeFromPromo.php?sid=s-9&email=p%2b1%40x.de",
                 "/api/v1/SaveFeedback.php?sid=s-9&featureversion=2&appversion=1.4.2&player_no=3&grade=5&option=1&comment=Sehr+gut+%26+sch%c3%b6n",

@@ -28,6 +28,20 @@ public class DemoGameTests
         Assert.Equal(manager.fractions.Count, manager.CardFractions.Count);
     }
 
+    [Theory]
+    [InlineData(SceneNames.SCORE_INPUT, 3)]
+    [InlineData(SceneNames.RESULTS, 4)]
+    [InlineData(SceneNames.VICTORY, 4)]
+    public void The_screens_after_the_score_input_find_the_round_being_played_scored_too(string scene, int scored)
+    {
+        var manager = new CoreFixture().Manager;
+
+        DemoGame.SetUp(manager, new DeveloperOptions { Scene = scene, Round = 4 });
+
+        Assert.Equal(4, manager.Round);
+        Assert.All(manager.SelectedFractions, f => Assert.Equal(scored, f.Scores.Count));
+    }
+
     [Fact]
     public void Without_choices_the_demo_game_is_the_first_two_factions_in_round_one_of_five_and_a_new_demo_game_starts_afresh()
     {

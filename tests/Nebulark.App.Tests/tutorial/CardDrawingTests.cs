@@ -40,12 +40,16 @@ public class CardDrawingTests
         Assert.Single(rules.Scene.steps);
         Assert.True(draw.cardContainer.Node.ActiveSelf);
 
+        var settings = rules.Manager.settingsButton!;
+        settings.Show(true);
+        rules.Host.Advance(0.3f);
+
         rules.Host.PressKey(Key.Right);
         rules.Host.Steps(6);
         Assert.InRange(draw.cardContainer.Group.Alpha, 0f, 0.9f);
-
+        // Towards the question the settings button goes first; the question brings it in again, centred.
+        Assert.InRange(settings.transitionable!.Group.Alpha, 0f, 0.9f);
         Assert.True(rules.Host.RunUntil(() => rules.Active == SceneNames.TUTORIAL));
-        Assert.False(rules.Manager.settingsButton!.Node.ActiveSelf);
     }
 
     [Fact]

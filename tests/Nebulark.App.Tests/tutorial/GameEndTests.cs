@@ -181,7 +181,10 @@ public class GameEndTests
         rules.Press(Key.Right);
         Assert.True(rules.Host.RunUntil(() => rules.Active == SceneNames.SCORE_INPUT));
 
-        rules.Core.SwitchAndSettle(SceneNames.GAME_END, isForwards: false);
+        // The score input's back (shown with the tutorial on) returns to the count.
+        rules.Host.Advance(1f);
+        rules.Press(Key.Escape);
+        Assert.True(rules.Host.RunUntil(() => rules.Active == SceneNames.GAME_END));
         rules.Host.Advance(0.6f);
         Assert.IsType<GameEnd5>(rules.Scene.CurrentStep);
         Assert.True(rules.Step<GameEnd5>().headline.Node.ActiveSelf);

@@ -65,6 +65,7 @@ public class GalleryTests
             "PrimaryButton", "SecondaryButton", "TextButton", "IconButton", "LinkButton", "RoundButton", "Switch", "MaleTile",
             "CaptionedInput", "DisplayField", "SamplePopUp", "FillRadial", "Upper", "PasswordInput", "ScrollingInput", "ErrorMessage",
             "Clockwise", "CounterClockwise", "PauseButton", "SettingsButton", "Particles", "YearPicker", "DayPicker", "PickerSelection",
+            "NumberInput", "CellInput0", "TextArea", "RatingStar0",
         })
         {
             gallery.Named(name);

@@ -69,6 +69,34 @@ public class TwinkleTests
     }
 
     [Fact]
+    public void Twinkles_never_shift_the_draws_of_a_seeded_game()
+    {
+        try
+        {
+            int[] DrawsAfterTwinkling(float seconds)
+            {
+                RandomSource.Use(new Random(42));
+                var ui = new UiFixture(root =>
+                {
+                    for (var i = 0; i < 6; i++)
+                    {
+                        root.AddChild("Spark" + i).AddComponent<Image>().Node.AddComponent<Twinkle>();
+                    }
+                });
+                ui.Host.Advance(seconds);
+                return [RandomSource.Range(0, 1000), RandomSource.Range(0, 1000), RandomSource.Range(0, 1000)];
+            }
+
+            // A slow machine shows fewer shimmer steps before the start faction is drawn than a fast one.
+            Assert.Equal(DrawsAfterTwinkling(0.1f), DrawsAfterTwinkling(4f));
+        }
+        finally
+        {
+            RandomSource.Use(null);
+        }
+    }
+
+    [Fact]
     public void Twinkle_without_a_graphic_logs_and_does_nothing()
     {
         var ui = new UiFixture(root => root.AddChild("Bare").AddComponent<Twinkle>());

@@ -33,7 +33,7 @@ public sealed class GalleryWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         var shot = Path.Combine(folder, "gallery.png");
         using var program = new DesktopProgram(display.Name, "--gallery", "--screenshot", shot, "--exit-after", "120");
         Assert.True(program.WaitForLine(l => l.Contains("window: 540x960 ready", StringComparison.Ordinal), Startup), program.Transcript);
-        var window = FindWindow();
+        var window = new XInput(display).FindWindow(Startup);
 
         // A quick click sends press and release at once, as a touchpad tap does: both fall between two frames.
         // The window may take input a few frames before the gallery is there on a busy machine, so the
@@ -120,28 +120,6 @@ public sealed class GalleryWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         return (viewport.ToWindow(button.WorldRect.Center), viewport.ToWindow(input.WorldRect.Center));
     }
 
-    private string FindWindow()
-    {
-        var deadline = DateTime.UtcNow + Startup;
-        while (true)
-        {
-            try
-            {
-                var ids = Xdo("search", "--name", "^Nebulark$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
-                if (ids.Length > 0)
-                {
-                    return ids[^1].Trim();
-                }
-            }
-            catch (InvalidOperationException) when (DateTime.UtcNow < deadline)
-            {
-                // xdotool answers 1 while no window matches yet.
-            }
-            Assert.True(DateTime.UtcNow < deadline, "No window named Nebulark appeared.");
-            Thread.Sleep(200);
-        }
-    }
-
     private static int ClickCount(DesktopProgram program) => program.Lines
         .Where(static l => l.StartsWith("gallery: clicked ", StringComparison.Ordinal))
         .Select(static l => int.Parse(l["gallery: clicked ".Length..], CultureInfo.InvariantCulture))
@@ -165,7 +143,7 @@ public sealed class GalleryWindowTests : IClassFixture<XvfbDisplay>, IDisposable
         Thread.Sleep(150);
     }
 
-    private string Xdo(params string[] args) => Tools.Run("xdotool", new Dictionary<string, string> { ["DISPLAY"] = display.Name }, args);
+    private string Xdo(params string[] args) => new XInput(display).Xdo(args);
 
     private static string Whole(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 

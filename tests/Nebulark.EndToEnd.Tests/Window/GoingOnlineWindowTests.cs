@@ -18,13 +18,13 @@ public sealed class GoingOnlineWindowTests : IClassFixture<XvfbDisplay>, IDispos
         using var program = new DesktopProgram(display.Name, "--offline", "--trace", "--data-dir", folder, "--exit-after", "90");
         Assert.True(program.WaitForLine(l => l == "Scene: Dashboard", Startup), program.Transcript);
         Assert.False(Directory.Exists(Path.Combine(folder, "server")));
-        var window = Xdo("search", "--sync", "--name", "^Nebulark$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1].Trim();
+        var keys = new WindowKeys(display);
         Thread.Sleep(1500); // the dashboard's fade-in takes no keys
 
         // Shift+Tab from no focus lands on the last control, the "Log in" button at the bottom.
-        Xdo("windowfocus", "--sync", window);
-        Press("shift+Tab");
-        Press("Return");
+        keys.FocusWindow();
+        keys.Press("shift+Tab");
+        keys.Press("Return");
 
         Assert.True(program.WaitForLine(l => l == "Scene: Login", Startup), program.Transcript);
         Assert.True(Directory.Exists(Path.Combine(folder, "server")), program.Transcript);
@@ -32,15 +32,4 @@ public sealed class GoingOnlineWindowTests : IClassFixture<XvfbDisplay>, IDispos
         program.Terminate();
         Assert.True(program.WaitForExit(Startup), program.Transcript);
     }
-
-    // Held over a few frames: a key that goes down and up between two frames is never seen as pressed.
-    private void Press(string keys)
-    {
-        Xdo("keydown", keys);
-        Thread.Sleep(200);
-        Xdo("keyup", keys);
-        Thread.Sleep(200);
-    }
-
-    private string Xdo(params string[] args) => Tools.Run("xdotool", new Dictionary<string, string> { ["DISPLAY"] = display.Name }, args);
 }

@@ -3,7 +3,11 @@ using Microsoft.Extensions.Logging;
 
 namespace Nebulark.Server.Tests.Support;
 
-/// <summary>Keeps every log line the server writes, with its exception, for tests that read them.</summary>
+/// <summary>
+/// Keeps every log line the server writes, with its exception, for tests that read them. Logging
+/// settings name it "Collector", as they name the console provider "Console".
+/// </summary>
+[ProviderAlias("Collector")]
 public sealed class LogCollector : ILoggerProvider
 {
     private readonly ConcurrentQueue<string> lines = new();

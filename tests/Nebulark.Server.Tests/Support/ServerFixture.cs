@@ -76,9 +76,15 @@ public abstract class ServerFixture : IAsyncLifetime
                 logging.AddProvider(Logs);
             },
         };
-        // Tests log in far more often than a person; the limits have a test of their own.
+        // Tests log in, fail and mail far more often than a person; the limits have tests of their own.
         var plenty = new RateLimitRule(100_000, TimeSpan.FromMinutes(1));
-        options.RateLimits = new RateLimitOptions { Login = plenty, Launch = plenty, CreateAccount = plenty, PasswordForgotten = plenty };
+        options.RateLimits = new RateLimitOptions
+        {
+            Login = plenty, Launch = plenty, CreateAccount = plenty, PasswordForgotten = plenty,
+            ResendActivationLink = plenty, ChangeEmail = plenty, SaveFeedback = plenty, MailPerAddress = plenty,
+        };
+        var patient = new PasswordFailureRule(100_000, TimeSpan.FromMinutes(1), TimeSpan.FromHours(1));
+        options.PasswordFailures = new PasswordFailureOptions { Account = patient, Address = patient };
         if (postgres)
         {
             if (PostgresDatabase.Configured is not { } connectionString)
