@@ -78,6 +78,13 @@ public static class TutorialCards
         return (pile, caption, nodes);
     }
 
+    /// <summary>
+    /// A card of a hand: the card every table has (<paramref name="card"/>'s sprite), or else the faction's planet
+    /// card of that number (<see cref="ExampleCard"/>, from every faction, playing ones first).
+    /// </summary>
+    public static NodeBuilder HandCard(this NodeBuilder parent, string name, Vector2 size, (int Fraction, int Number, Sprite? Fixed) card) =>
+        card.Fixed is { } sprite ? parent.CardPicture(name, size, sprite) : parent.ExampleCard(name, size, card.Fraction, card.Number);
+
     /// <summary>A card's place and turn, for a builder's table of cards.</summary>
     public static NodeBuilder Place(this NodeBuilder card, Vector2 position, float rotation = 0f) =>
         card.At(position.X, position.Y).Rotate(rotation);

@@ -47,7 +47,7 @@ public class GameEndTests
     {
         var rules = Open([0, 1, 2, 3], help: false);
         Assert.DoesNotContain(rules.Scene.steps, s => s is GameEnd3);
-        var headline = rules.Step<GameEnd2>().headline;
+        var headline = rules.Step<GameEnd2>().headline!;
 
         rules.PageTo(1);
         // Left forwards, the board step takes the headline with it; sorting brings it back.
@@ -70,7 +70,7 @@ public class GameEndTests
     public void The_headline_stays_from_the_board_to_the_colours_and_goes_with_the_board_step_left_backwards()
     {
         var rules = Open([0, 1], help: false);
-        var headline = rules.Step<GameEnd2>().headline;
+        var headline = rules.Step<GameEnd2>().headline!;
         Assert.False(headline.Node.ActiveSelf);
 
         rules.PageTo(1);
@@ -187,7 +187,7 @@ public class GameEndTests
         Assert.True(rules.Host.RunUntil(() => rules.Active == SceneNames.GAME_END));
         rules.Host.Advance(0.6f);
         Assert.IsType<GameEnd5>(rules.Scene.CurrentStep);
-        Assert.True(rules.Step<GameEnd5>().headline.Node.ActiveSelf);
+        Assert.True(rules.Step<GameEnd5>().headline!.Node.ActiveSelf);
         Assert.True(Shows(rules.Step<GameEnd5>().planetCards[0].Node));
     }
 

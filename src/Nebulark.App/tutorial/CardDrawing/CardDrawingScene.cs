@@ -44,11 +44,7 @@ public static class CardDrawingScene
         var cards = new Node[Hand.Length];
         for (var i = 0; i < Hand.Length; i++)
         {
-            var (fraction, number, picture) = Hand[i];
-            var card = picture is null
-                ? group.ExampleCard("Card" + i, TutorialCards.Small, fraction, number)
-                : group.CardPicture("Card" + i, TutorialCards.Small, picture);
-            card.At((i - (Hand.Length - 1) / 2f) * ROW_STEP, ROW_Y).Out(out cards[i]);
+            group.HandCard("Card" + i, TutorialCards.Small, Hand[i]).At((i - (Hand.Length - 1) / 2f) * ROW_STEP, ROW_Y).Out(out cards[i]);
         }
         var fan = SiriansHand.ArcPositions(Hand.Length + 1, FanCentre, FAN_RADIUS);
         group.ExampleCard("ExtraCard", TutorialCards.Small, ExtraCard.Fraction, ExtraCard.Number).Place(fan[^1], SiriansHand.RotationOf(Hand.Length))

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nebulark.Engine.Scenes;
 
 namespace Nebulark.App.Tutorial;
@@ -10,11 +9,8 @@ public static class DestroyerCardsScene
     public static void Build(Scene scene)
     {
         var rules = TutorialSceneBuilder.Create<DestroyerCards>(scene);
-        SpecialCardPictures.TypeStep<DestroyerCards1>(rules, TutorialArt.DestroyerCard, TutorialArt.DestroyerIcon, Styles.Error);
-        var planet = SpecialCardPictures.Planet(rules);
-        var destroyer = SpecialCardPictures.PlayedCard(planet, "Destroyer", TutorialArt.DestroyerCard);
-        SpecialCardPictures.PlayStep<DestroyerCards2>(rules, planet, [destroyer], [-StepMotions.RISE_DISTANCE]);
-        SpecialCardPictures.HitStep<DestroyerCards3>(rules, destroyer, [destroyer, .. planet.Cards], new Vector2(50f, -50f));
+        SpecialCardPictures.AttackSteps<DestroyerCards1, DestroyerCards2, DestroyerCards3>(rules, TutorialArt.DestroyerCard, TutorialArt.DestroyerIcon,
+            Styles.Error, static planet => planet.Cards);
         rules.Finish();
     }
 }

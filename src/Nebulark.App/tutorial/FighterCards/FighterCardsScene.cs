@@ -1,4 +1,3 @@
-using System.Numerics;
 using Nebulark.Engine.Scenes;
 
 namespace Nebulark.App.Tutorial;
@@ -10,11 +9,8 @@ public static class FighterCardsScene
     public static void Build(Scene scene)
     {
         var rules = TutorialSceneBuilder.Create<FighterCards>(scene);
-        SpecialCardPictures.TypeStep<FighterCards1>(rules, TutorialArt.FighterCard, TutorialArt.FighterIcon, Styles.Warning);
-        var planet = SpecialCardPictures.Planet(rules);
-        var fighter = SpecialCardPictures.PlayedCard(planet, "Fighter", TutorialArt.FighterCard);
-        SpecialCardPictures.PlayStep<FighterCards2>(rules, planet, [fighter], [-StepMotions.RISE_DISTANCE]);
-        SpecialCardPictures.HitStep<FighterCards3>(rules, fighter, [fighter, planet.TopCard], new Vector2(50f, -50f));
+        SpecialCardPictures.AttackSteps<FighterCards1, FighterCards2, FighterCards3>(rules, TutorialArt.FighterCard, TutorialArt.FighterIcon,
+            Styles.Warning, static planet => [planet.TopCard]);
         rules.Finish();
     }
 }

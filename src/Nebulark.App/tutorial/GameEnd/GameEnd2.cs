@@ -8,9 +8,6 @@ namespace Nebulark.App.Tutorial;
 /// </summary>
 public sealed class GameEnd2 : GameEndStep
 {
-    /// <summary>The headline the counting steps share.</summary>
-    public Transitionable headline = null!;
-
     /// <summary>The planet on its space, rising in as a whole.</summary>
     public Node cardContainer = null!;
 
@@ -38,26 +35,12 @@ public sealed class GameEnd2 : GameEndStep
     public override void FastForward()
     {
         base.FastForward();
-        headline.Init(false);
-    }
-
-    /// <inheritdoc/>
-    protected override Tween DoShow(bool isForwards)
-    {
-        headline.Show(true);
-        return base.DoShow(isForwards);
+        headline?.Init(false);
     }
 
     /// <summary>
     /// The headline stays for the next step, except when every faction plays outside help mode (the next step
     /// brings it in again); back towards the supernova it goes, as that step has a headline of its own.
     /// </summary>
-    protected override Tween DoHide(bool isForwards)
-    {
-        if (!isForwards || (!Session.IsHelpEnabled && EveryFactionPlays))
-        {
-            headline.Hide(true);
-        }
-        return base.DoHide(isForwards);
-    }
+    protected override bool HidesHeadline(bool isForwards) => !isForwards || (!Session.IsHelpEnabled && EveryFactionPlays);
 }

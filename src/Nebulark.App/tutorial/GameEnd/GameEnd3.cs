@@ -18,12 +18,6 @@ public sealed class GameEnd3 : GameEndStep
     /// <summary>Most colours kept in help mode, so that one always shows leaving.</summary>
     public const int HELP_KEPT_COLOURS = 3;
 
-    /// <summary>The headline the counting steps share.</summary>
-    public Transitionable headline = null!;
-
-    /// <summary>The card group this step and the next ones show.</summary>
-    public Transitionable cardTransitionable = null!;
-
     /// <summary>The cards of the group, rising in as a whole.</summary>
     public Node cardContainer = null!;
 
@@ -88,25 +82,9 @@ public sealed class GameEnd3 : GameEndStep
         return pass.AppendInterval(SEQUENCE_END_INTERVAL);
     }
 
-    /// <inheritdoc/>
-    protected override Tween DoShow(bool isForwards)
-    {
-        headline.Show(true);
-        cardTransitionable.Show(true);
-        return base.DoShow(isForwards);
-    }
+    /// <summary>Forwards the headline goes (the next step brings it in again).</summary>
+    protected override bool HidesHeadline(bool isForwards) => isForwards;
 
-    /// <summary>Forwards the headline goes (the next step brings it in again); backwards the card group goes.</summary>
-    protected override Tween DoHide(bool isForwards)
-    {
-        if (isForwards)
-        {
-            headline.Hide(true);
-        }
-        else
-        {
-            cardTransitionable.Hide(true);
-        }
-        return base.DoHide(isForwards);
-    }
+    /// <summary>Backwards the card group goes: the step before has a picture of its own.</summary>
+    protected override bool HidesCardGroup(bool isForwards) => !isForwards;
 }

@@ -16,12 +16,6 @@ public sealed class GameEnd4 : GameEndStep
     /// <summary>Both anchors on the middle: where the cards of your colour gather.</summary>
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>The headline the counting steps share.</summary>
-    public Transitionable headline = null!;
-
-    /// <summary>The card group.</summary>
-    public Transitionable cardTransitionable = null!;
-
     /// <summary>The cards of the group, rising in as a whole.</summary>
     public Node cardContainer = null!;
 
@@ -61,28 +55,9 @@ public sealed class GameEnd4 : GameEndStep
         return pass.AppendInterval(SEQUENCE_END_INTERVAL);
     }
 
-    /// <inheritdoc/>
-    protected override Tween DoShow(bool isForwards)
-    {
-        headline.Show(true);
-        cardTransitionable.Show(true);
-        return base.DoShow(isForwards);
-    }
+    /// <summary>Forwards the count goes on with the headline; backwards the headline goes.</summary>
+    protected override bool HidesHeadline(bool isForwards) => !isForwards;
 
-    /// <summary>
-    /// Forwards the counting goes on with the headline and the cards. Backwards the headline goes, and the card
-    /// group too when this step brought it in.
-    /// </summary>
-    protected override Tween DoHide(bool isForwards)
-    {
-        if (!isForwards)
-        {
-            headline.Hide(true);
-            if (BringsGroupIn)
-            {
-                cardTransitionable.Hide(true);
-            }
-        }
-        return base.DoHide(isForwards);
-    }
+    /// <summary>Forwards the count goes on with the cards; backwards they go when this step brought them in.</summary>
+    protected override bool HidesCardGroup(bool isForwards) => !isForwards && BringsGroupIn;
 }

@@ -28,12 +28,6 @@ public sealed class GameEnd5 : GameEndStep
     /// <summary>Seconds of a cross-fade.</summary>
     public const float CROSS_FADE_DURATION = 0.25f;
 
-    /// <summary>The headline the counting steps share.</summary>
-    public Transitionable headline = null!;
-
-    /// <summary>The card group.</summary>
-    public Transitionable cardTransitionable = null!;
-
     /// <summary>The cards of the group, which slide aside.</summary>
     public Node cardContainer = null!;
 
@@ -143,14 +137,6 @@ public sealed class GameEnd5 : GameEndStep
             StepMotions.Fader(tempPointTexts[j].Node).Alpha = 0f;
         }
         UpdateTexts(startFraction);
-    }
-
-    /// <inheritdoc/>
-    protected override Tween DoShow(bool isForwards)
-    {
-        headline.Show(true);
-        cardTransitionable.Show(true);
-        return base.DoShow(isForwards);
     }
 
     /// <summary>The lines of points for <paramref name="fraction"/>: each card's number and the faction's name, then the name alone.</summary>

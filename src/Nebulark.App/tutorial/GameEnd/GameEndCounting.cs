@@ -29,10 +29,8 @@ public static class GameEndCounting
     /// <summary>Adds the step to <paramref name="rules"/>, going on with <paramref name="group"/>.</summary>
     public static void Build(TutorialSceneBuilder rules, Transitionable headline, SavedCards group)
     {
-        var step = GameEndScene.CountingStep<GameEnd5>(rules, hasHelpText: false);
+        var step = GameEndScene.CountingStep<GameEnd5>(rules, headline, group, hasHelpText: false);
         var count = step.Step;
-        count.headline = headline;
-        count.cardTransitionable = group.Transitionable;
         count.cardContainer = group.Cards;
         count.planetCards = group.Yours;
         count.tempPlanetCards = group.Overlays;

@@ -49,13 +49,9 @@ public static class GameEndScene
         var cards = new Node[Hand.Length];
         for (var i = 0; i < Hand.Length; i++)
         {
-            var (fraction, number, picture) = Hand[i];
-            var card = picture is null
-                ? hand.ExampleCard("Card" + i, TutorialCards.Small, fraction, number)
-                : hand.CardPicture("Card" + i, TutorialCards.Small, picture);
             // Places from the middle: −2 … 2.
             var place = i - (Hand.Length - 1) / 2f;
-            card.Place(new Vector2(place * HAND_SPREAD, HAND_Y - place * place * HAND_DROP), -place * HAND_TILT).Out(out cards[i]);
+            hand.HandCard("Card" + i, TutorialCards.Small, Hand[i]).Place(new Vector2(place * HAND_SPREAD, HAND_Y - place * place * HAND_DROP), -place * HAND_TILT).Out(out cards[i]);
         }
         step.Step.cardContainer = hand;
         step.Step.cards = cards;
@@ -63,8 +59,7 @@ public static class GameEndScene
 
     private static void BuildBoard(TutorialSceneBuilder rules, Transitionable headline)
     {
-        var step = CountingStep<GameEnd2>(rules);
-        step.Step.headline = headline;
+        var step = CountingStep<GameEnd2>(rules, headline);
         var board = step.Picture.Child("Board").Stretch();
         var (pile, caption, cards) = board.PlanetOnSpace(PlanetPlace, Planet, "Tutorial.Caption.PlanetCardSpace");
         step.Step.cardContainer = pile;
@@ -75,30 +70,34 @@ public static class GameEndScene
     private static void BuildColours(TutorialSceneBuilder rules, Transitionable headline, SavedCards group)
     {
         // Its text names the colours nobody plays; help mode's text is the one that needs no game.
-        var step = CountingStep<GameEnd3>(rules, textKey: "Tutorial.GameEnd3.TextHelp");
-        step.Step.headline = headline;
-        step.Step.cardTransitionable = group.Transitionable;
+        var step = CountingStep<GameEnd3>(rules, headline, group, textKey: "Tutorial.GameEnd3.TextHelp");
         step.Step.cardContainer = group.Cards;
         step.Step.cards = group.Saved;
     }
 
     private static void BuildSorting(TutorialSceneBuilder rules, Transitionable headline, SavedCards group)
     {
-        var step = CountingStep<GameEnd4>(rules);
-        step.Step.headline = headline;
-        step.Step.cardTransitionable = group.Transitionable;
+        var step = CountingStep<GameEnd4>(rules, headline, group);
         step.Step.cardContainer = group.Cards;
         step.Step.removedCards = [.. group.Saved[1..].Select(static c => c.Node)];
         step.Step.finalCards = [.. group.Yours.Select(static c => c.Node)];
     }
 
     /// <summary>A step of the counting, with its text and the text's help-mode variant ("Tutorial.&lt;Step&gt;.TextHelp").</summary>
-    internal static TutorialStepBuilder<TStep> CountingStep<TStep>(TutorialSceneBuilder rules, bool hasHelpText = true, string? textKey = null)
+    /// <param name="rules">The scene being built.</param>
+    /// <param name="headline">The counting's headline, for a step that shows it.</param>
+    /// <param name="group">The saved cards, for a step that shows them.</param>
+    /// <param name="hasHelpText">Whether the step has a text of its own for help mode.</param>
+    /// <param name="textKey">The text's authored key, when it is not "Tutorial.&lt;Step&gt;.Text".</param>
+    internal static TutorialStepBuilder<TStep> CountingStep<TStep>(TutorialSceneBuilder rules, Transitionable? headline = null, SavedCards? group = null,
+        bool hasHelpText = true, string? textKey = null)
         where TStep : GameEndStep, new()
     {
         var step = rules.Step<TStep>(textKey: textKey);
         step.Step.text = step.Text;
         step.Step.textHelpLocalizationKey = hasHelpText ? $"Tutorial.{typeof(TStep).Name}.TextHelp" : string.Empty;
+        step.Step.headline = headline;
+        step.Step.cardTransitionable = group?.Transitionable;
         return step;
     }
 }

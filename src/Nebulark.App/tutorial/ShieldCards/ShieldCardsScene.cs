@@ -30,7 +30,7 @@ public static class ShieldCardsScene
         var shield = SpecialCardPictures.PlayedCard(planet, "Shield", TutorialArt.ShieldCard, ShieldOffset, SHIELD_TURN);
         // The attack comes from across the table, the shield from the player's hand.
         SpecialCardPictures.PlayStep<ShieldCards3>(rules, planet, [fighter, shield], [StepMotions.RISE_DISTANCE, -StepMotions.RISE_DISTANCE]);
-        SpecialCardPictures.HitStep<ShieldCards4>(rules, shield, [shield, fighter], new Vector2(50f, -50f));
+        SpecialCardPictures.HitStep<ShieldCards4>(rules, shield, [shield, fighter], SpecialCardPictures.HitNudge);
         rules.Finish();
     }
 

@@ -33,6 +33,9 @@ public static class SpecialCardPictures
     /// <inheritdoc cref="PlayedCardPosition"/>
     public const float PLAYED_CARD_ROTATION = -12f;
 
+    /// <summary>How far a special card pushes what it strikes: down and to the right, towards the discard pile.</summary>
+    public static readonly Vector2 HitNudge = new(50f, -50f);
+
     /// <summary>The planet's cards from the bottom: (position among the playing factions, card number). Rising levels, mixed colours.</summary>
     private static readonly (int Fraction, int Number)[] PlanetCards = [(1, 1), (0, 2), (1, 4)];
 
@@ -91,5 +94,21 @@ public static class SpecialCardPictures
         step.card = card;
         step.cards = leaving;
         step.nudge = nudge;
+    }
+
+    /// <summary>
+    /// The three steps of an attack's scene: the card with its type icon, the card played on a planet, and its
+    /// hit, which sends the card and what <paramref name="takes"/> names from the planet to the discard pile.
+    /// </summary>
+    public static void AttackSteps<TType, TPlay, THit>(TutorialSceneBuilder rules, Sprite card, Sprite icon, Color colour, Func<PlanetGroup, Node[]> takes)
+        where TType : CardTypeStep, new()
+        where TPlay : SpecialCardPlayStep, new()
+        where THit : SpecialCardHitStep, new()
+    {
+        TypeStep<TType>(rules, card, icon, colour);
+        var planet = Planet(rules);
+        var attack = PlayedCard(planet, "Attack", card);
+        PlayStep<TPlay>(rules, planet, [attack], [-StepMotions.RISE_DISTANCE]);
+        HitStep<THit>(rules, attack, [attack, .. takes(planet)], HitNudge);
     }
 }
