@@ -31,13 +31,32 @@ public class CardDrawingTests
         Assert.Equal(round == 1 ? "Tutorial.CardDrawing1.TextRound1" : "Tutorial.CardDrawing1.Text", text);
     }
 
+    [Theory]
+    [InlineData(new[] { 1, 2 }, false, 1)]
+    [InlineData(new[] { 1, 2 }, true, 2)]
+    [InlineData(new[] { 0, 3 }, false, 2)]
+    public void The_Sirians_step_shows_while_they_play_and_in_help_mode(int[] playing, bool help, int steps)
+    {
+        var rules = new RulesSceneFixture(playing);
+        if (help)
+        {
+            rules.OpenAsHelp(SceneNames.CARD_DRAWING);
+        }
+        else
+        {
+            rules.Open(SceneNames.CARD_DRAWING);
+        }
+
+        Assert.Equal(steps, rules.Scene.steps.Count);
+        Assert.Equal(steps == 2, rules.Scene.steps[^1] is CardDrawingSirians);
+    }
+
     [Fact]
     public void Without_the_Sirians_there_is_no_fan_and_the_hand_goes_with_the_step()
     {
         var rules = new RulesSceneFixture([1, 2], round: 2);
         rules.Open(SceneNames.CARD_DRAWING);
         var draw = rules.Step<CardDrawing1>();
-        Assert.Single(rules.Scene.steps);
         Assert.True(draw.cardContainer.Node.ActiveSelf);
 
         var settings = rules.Manager.settingsButton!;

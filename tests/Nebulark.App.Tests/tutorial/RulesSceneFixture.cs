@@ -91,6 +91,30 @@ internal sealed class RulesSceneFixture
         Host.Advance(0.6f);
     }
 
+    /// <summary>
+    /// Pages with <paramref name="key"/> through each scene in turn, every step of it, until the next one is
+    /// active: the scenes of <paramref name="chain"/>, in order. Each rules scene is entered on its first step
+    /// going forwards and on its last going backwards.
+    /// </summary>
+    public void Walk(Key key, params string[] chain)
+    {
+        foreach (var next in chain)
+        {
+            var from = Active;
+            for (var presses = 0; Active == from && presses < 20; presses++)
+            {
+                Press(key);
+                Host.RunUntil(() => !Manager.IsSwitching, 5f);
+            }
+            Assert.Equal(next, Active);
+            Host.Advance(0.3f);
+            if (Host.Scenes.ActiveScene!.Root.GetComponent<TutorialScene>() is { } rules)
+            {
+                Assert.Equal(key == Key.Right ? 0 : rules.steps.Count - 1, rules.CurrentStepIndex);
+            }
+        }
+    }
+
     /// <summary>Pages to step <paramref name="index"/> (from 0) with Right and lets it show.</summary>
     public void PageTo(int index)
     {
