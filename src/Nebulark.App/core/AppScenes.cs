@@ -32,6 +32,16 @@ public static class AppScenes
         scenes.Register(SceneNames.LEVEL_PROGRESS, Setup.LevelProgressScene.Build);
         scenes.Register(SceneNames.GAME_START, Setup.GameStartScene.Build);
         scenes.Register(SceneNames.CREDITS, CreditsScene.Build);
+        // Rules scenes of the guided chain, from the board to a turn.
+        scenes.Register(SceneNames.GAME_BOARD, Tutorial.GameBoardScene.Build);
+        scenes.Register(SceneNames.PLANET_CARDS, Tutorial.PlanetCardsScene.Build);
+        scenes.Register(SceneNames.STARTING_CARDS, Tutorial.StartingCardsScene.Build);
+        scenes.Register(SceneNames.SPECIAL_CARD_REMOVAL, Tutorial.SpecialCardRemovalScene.Build);
+        scenes.Register(SceneNames.GOAL, Tutorial.GoalScene.Build);
+        scenes.Register(SceneNames.VICTORY_POINTS, Tutorial.VictoryPointsScene.Build);
+        scenes.Register(SceneNames.PLANET_CARD_PLAYING, Tutorial.PlanetCardPlayingScene.Build);
+        scenes.Register(SceneNames.SPACESHIP_CARDS, Tutorial.SpaceshipCardsScene.Build);
+        scenes.Register(SceneNames.TURN, Tutorial.TurnScene.Build);
         // The special-card lesson, shuffling, drawing and the counting at the end of a round.
         scenes.Register(SceneNames.SPECIAL_CARDS, Tutorial.SpecialCardsScene.Build);
         scenes.Register(SceneNames.FIGHTER_CARDS, Tutorial.FighterCardsScene.Build);

@@ -40,9 +40,21 @@ public sealed class Card : Component
         }
     }
 
+    private Fraction? shownFraction;
+
     /// <summary>The picture of this card of <paramref name="fraction"/>: its own card, or planet card <see cref="cardIndex"/>.</summary>
     public Sprite SpriteOf(Fraction fraction) => cardIndex <= 0 ? fraction.fractionCard : fraction.planetCards[cardIndex - 1];
 
+    /// <summary>
+    /// Shows the same card of <paramref name="fraction"/> instead, until called again; null shows the card's own
+    /// faction again. Kept when the card is first shown later.
+    /// </summary>
+    public void ShowAs(Fraction? fraction)
+    {
+        shownFraction = fraction;
+        image.Sprite = SpriteOf(fraction ?? Fraction);
+    }
+
     /// <inheritdoc/>
-    protected override void Start() => image.Sprite = SpriteOf(Fraction);
+    protected override void Start() => image.Sprite = SpriteOf(shownFraction ?? Fraction);
 }

@@ -64,7 +64,7 @@ public static class TutorialCards
     {
         var pile = parent.Child("PlanetCardPile").Stretch().Group();
         pile.Child("Space").AnchorCentred(0.5f, 0.5f).At(place.X, place.Y).Size(Large.X, Large.Y)
-            .Decoration(TutorialArt.PlanetCardSpace, Color.White, preserveAspect: true);
+            .Decoration(TutorialArt.CardSpace, Color.White, preserveAspect: true);
         var nodes = new Node[cards.Count];
         for (var i = 0; i < nodes.Length; i++)
         {

@@ -99,11 +99,11 @@ public abstract class TutorialScene : Screen
             helpUnload = OnHelpUnload;
             Manager.help?.AddUnloadListener(helpUnload);
         }
+        // A step left out must not show either: its panel is built shown like every other.
         for (var i = steps.Count - 1; i >= 0; i--)
         {
             if (steps[i].IsSkipped)
             {
-                // Left out this time, the step stays in the scene's tree: it must not show beneath the others.
                 steps[i].transitionable.Init(false);
                 steps.RemoveAt(i);
             }

@@ -43,6 +43,23 @@ public sealed class SceneManager
         registry.Add((name, build));
     }
 
+    /// <summary>
+    /// Registers a scene builder, or gives a registered scene this builder instead, keeping its index: for a
+    /// test that stands a plain screen in for a real one.
+    /// </summary>
+    public void RegisterOrReplace(string name, Action<Scene> build)
+    {
+        var index = IndexOf(name);
+        if (index < 0)
+        {
+            registry.Add((name, build));
+        }
+        else
+        {
+            registry[index] = (name, build);
+        }
+    }
+
     /// <summary>Index of the scene named <paramref name="name"/>, or -1.</summary>
     public int IndexOf(string name)
     {

@@ -15,12 +15,7 @@ internal sealed class CoreFixture
         AppScenes.RegisterAll(Host.Scenes, startUp: false);
         foreach (var name in screens.Length > 0 ? screens : ["ScreenA", "ScreenB", "TopicA", "TopicB"])
         {
-            // A screen the app has built by now stands for itself; its panel carries the same name.
-            if (Host.Scenes.IsRegistered(name))
-            {
-                continue;
-            }
-            Host.Scenes.Register(name, scene =>
+            Host.Scenes.RegisterOrReplace(name, scene =>
             {
                 var panel = scene.Root.AddChild(name + "Panel").Stretch();
                 panel.AddComponent<Transitionable>();

@@ -80,11 +80,15 @@ public class HelpTests
     public void A_topic_without_a_scene_is_refused_and_logged_and_the_table_stays_usable()
     {
         var fixture = OpenHelp();
+        // A rules scene that cannot be built stands for one that is not there.
+        fixture.Host.Scenes.RegisterOrReplace(SceneNames.TURN, _ => throw new InvalidOperationException("The scene is not built yet."));
         fixture.Click(SceneNames.TURN + "Topic");
         Assert.Contains(fixture.Core.Log, l => l.Contains("Help topic 'Turn' cannot be opened"));
         Assert.Equal(OverlayFixture.SCREEN, fixture.Core.Active);
         Assert.True(fixture.Help.content.Interactable);
         Assert.Equal(0f, fixture.Find(SceneNames.TURN + "Topic").GetComponent<HelpContentButton>()!.background.Color.A);
+        // The table fades out for the load and back in after the refusal.
+        fixture.Host.Advance(0.5f);
 
         OpenTopic(fixture, SceneNames.STARTING_CARDS);
     }

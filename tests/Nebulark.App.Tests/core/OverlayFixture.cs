@@ -64,7 +64,7 @@ internal sealed class OverlayFixture
         foreach (var topic in new[] { SceneNames.GAME_BOARD, SceneNames.STARTING_CARDS })
         {
             var registers = !unregisteringTopics.Contains(topic);
-            Host.Scenes.Register(topic, scene => TopicStandIn.Build(scene, registers));
+            Host.Scenes.RegisterOrReplace(topic, scene => TopicStandIn.Build(scene, registers));
         }
         Host.Advance(0.1f);
     }

@@ -82,10 +82,12 @@ public class CardShufflingTests
         rules.Manager.pauseButton!.Show(true);
         rules.Open(SceneNames.CARD_SHUFFLING);
 
-        rules.Press(Key.Left);
+        rules.Host.PressKey(Key.Left);
+        rules.Host.Steps(6);
 
+        // It fades out as the scene goes; the last step of a turn brings it in again, centred, for its lesson.
+        Assert.InRange(rules.Manager.pauseButton.transitionable!.Group.Alpha, 0f, 0.9f);
         Assert.True(rules.Host.RunUntil(() => rules.Active == previous));
-        Assert.False(rules.Manager.pauseButton.Node.ActiveSelf);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public sealed class OverlayShots : IDisposable
         host.Trace.Enabled = true;
         AppScenes.RegisterAll(host.Scenes, new AppConfig { StartOffline = true, MinLoadingTimeSeconds = 0f, KeepDebugLog = true });
         // A topic as a rules scene draws it: a full-screen picture of its own.
-        host.Scenes.Register(SceneNames.GAME_BOARD, scene =>
+        host.Scenes.RegisterOrReplace(SceneNames.GAME_BOARD, scene =>
         {
             var page = scene.Root.AddChild("TopicPage");
             page.Stretch();
