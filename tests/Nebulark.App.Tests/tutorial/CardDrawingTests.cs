@@ -57,7 +57,7 @@ public class CardDrawingTests
         var rules = new RulesSceneFixture([1, 2], round: 2);
         rules.Open(SceneNames.CARD_DRAWING);
         var draw = rules.Step<CardDrawing1>();
-        Assert.True(draw.cardContainer.Node.ActiveSelf);
+        Assert.True(draw.cardTransitionable.Node.ActiveSelf);
 
         var settings = rules.Manager.settingsButton!;
         settings.Show(true);
@@ -65,7 +65,7 @@ public class CardDrawingTests
 
         rules.Host.PressKey(Key.Right);
         rules.Host.Steps(6);
-        Assert.InRange(draw.cardContainer.Group.Alpha, 0f, 0.9f);
+        Assert.InRange(draw.cardTransitionable.Group.Alpha, 0f, 0.9f);
         // Towards the question the settings button goes first; the question brings it in again, centred.
         Assert.InRange(settings.transitionable!.Group.Alpha, 0f, 0.9f);
         Assert.True(rules.Host.RunUntil(() => rules.Active == SceneNames.TUTORIAL));
@@ -84,7 +84,7 @@ public class CardDrawingTests
         rules.Host.PressKey(Key.Right);
         for (var frame = 0; frame < 40; frame++)
         {
-            Assert.True(draw.cardContainer.Node.ActiveSelf && draw.cardContainer.Group.Alpha > 0.99f, "frame " + frame);
+            Assert.True(draw.cardTransitionable.Node.ActiveSelf && draw.cardTransitionable.Group.Alpha > 0.99f, "frame " + frame);
             rules.Host.Step();
         }
         rules.PlayTo(sirians.sequence!, 2f * StepMotions.MOVE_DURATION);
@@ -93,16 +93,18 @@ public class CardDrawingTests
         Assert.True(Shows(sirians.extraCard));
         for (var i = 0; i < sirians.cards.Length; i++)
         {
-            Assert.Equal(SiriansHand.FIRST_CARD_ROTATION - SiriansHand.ROTATION_STEP * i, sirians.cards[i].Rotation, 0.1f);
+            Assert.Equal(SiriansHandStep.AngleOf(i), sirians.cards[i].Rotation, 0.1f);
             Assert.Equal(sirians.cardPositions[i].X, sirians.cards[i].AnchoredPosition.X, 0.5f);
         }
 
-        // Back, the hand is the row of the draw again.
+        // Back, the hand is the hand of the draw again, each card turned as a hand of seven is.
         rules.Press(Key.Left);
         Assert.IsType<CardDrawing1>(rules.Scene.CurrentStep);
         rules.PlayTo(draw.sequence!, draw.sequenceDuration - 0.1f);
-        Assert.All(draw.cards, card => Assert.Equal(0f, card.Rotation, 0.1f));
-        Assert.True(draw.cards[0].AnchoredPosition.X < draw.cards[^1].AnchoredPosition.X);
+        for (var i = 0; i < draw.cards.Length; i++)
+        {
+            Assert.Equal(HandPictures.HandAngles[i], draw.cards[i].Rotation, 0.1f);
+        }
     }
 
     [Theory]

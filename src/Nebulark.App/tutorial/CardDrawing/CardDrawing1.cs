@@ -6,10 +6,10 @@ namespace Nebulark.App.Tutorial;
 /// Drawing up to the card limit: seven cards drawn from the pile one after another into the hand. The hand stays
 /// for the Sirians' step when it follows.
 /// </summary>
-public sealed class CardDrawing1 : TutorialStep
+public sealed class CardDrawing1 : CardGroupStep
 {
-    /// <summary>The hand and the draw pile, which the Sirians' step goes on with.</summary>
-    public Transitionable cardContainer = null!;
+    /// <summary>Position of the Sirians in every faction's list.</summary>
+    public const int SIRIANS = 0;
 
     /// <summary>The cards drawn, in order.</summary>
     public Node[] cards = [];
@@ -31,28 +31,11 @@ public sealed class CardDrawing1 : TutorialStep
     }
 
     /// <inheritdoc/>
+    protected override bool HandsOver(bool isForwards) => isForwards && Plays(SIRIANS);
+
+    /// <inheritdoc/>
     protected override Sequence CreateSequence() =>
         Node.Sequence()
             .Append(StepMotions.DrawIn(Node, cards))
             .AppendInterval(SEQUENCE_END_INTERVAL);
-
-    /// <inheritdoc/>
-    protected override Tween DoShow(bool isForwards)
-    {
-        cardContainer.Show(true);
-        return base.DoShow(isForwards);
-    }
-
-    /// <summary>Left forwards towards the Sirians' step the hand stays for it; otherwise it goes with the panel.</summary>
-    protected override Tween DoHide(bool isForwards)
-    {
-        if (!isForwards || !SiriansFollow)
-        {
-            cardContainer.Hide(true);
-        }
-        return base.DoHide(isForwards);
-    }
-
-    // The Sirians' step is there when they play, and in help mode.
-    private static bool SiriansFollow => Session.IsHelpEnabled || Session.SelectedFractions.Contains(Session.fractions[0]);
 }

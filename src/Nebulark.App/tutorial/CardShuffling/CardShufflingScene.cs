@@ -16,8 +16,10 @@ public static class CardShufflingScene
     /// </summary>
     public const float PILE_SCALE = 1.25f;
 
-    /// <summary>A card of the pile in the pile's own units: small enough that a card taken aside clears the pile.</summary>
-    private static readonly Vector2 CardSize = TutorialArt.CardSize * 0.55f;
+    /// <summary>Scale of a card of the pile in the pile's own units: small enough that a card taken aside clears the pile.</summary>
+    private const float CARD_SCALE = 0.55f;
+
+    private static readonly Vector2 CardSize = TutorialPictures.CardSize(CARD_SCALE);
 
     /// <summary>Where the draw pile's space lies: at the right of the stage, clear of the pile being shuffled.</summary>
     private const float SPACE_X = 400f;
@@ -38,7 +40,7 @@ public static class CardShufflingScene
         for (var k = 0; k < CARD_COUNT; k++)
         {
             var place = CardShuffling1.GetCardPosition(k);
-            pile.CardPicture("Card" + k, CardSize, TutorialArt.CardBack).At(place.X, place.Y).Out(out Node card);
+            pile.DeckCard("Card" + k, TutorialArt.CardBack, CARD_SCALE, place).Out(out Node card);
             step.Step.cards.Add(card);
         }
         step.Step.cardPile = pile;

@@ -10,23 +10,15 @@ namespace Nebulark.App.Tutorial;
 /// </summary>
 public static class GameEndScene
 {
-    // The hand at the supernova, fanned: the outer cards lower and turned further out.
-    private const float HAND_SPREAD = 150f;
-    private const float HAND_DROP = 12f;
-    private const float HAND_TILT = 8f;
-    private const float HAND_Y = 40f;
+    // The hand at the supernova: the first five cards of a hand, a spaceship among them, fanned.
+    private const int HAND_SIZE = 5;
+    private const float HAND_FIRST_ANGLE = 12f;
 
     /// <summary>The planet still on the board: its space's middle.</summary>
-    private static readonly Vector2 PlanetPlace = new(0f, 150f);
+    private static readonly Vector2 PlanetPlace = new(-60f, 110f);
 
-    /// <summary>The hand: a planet card (position among every faction, card number), or a card every table has (its sprite).</summary>
-    private static readonly (int Fraction, int Number, Sprite? Fixed)[] Hand =
-    [
-        (1, 2, null), (0, 0, TutorialArt.FighterCard), (2, 4, null), (0, 0, TutorialArt.SpaceshipCard), (0, 0, TutorialArt.SpaceshipCard),
-    ];
-
-    /// <summary>The planet on the board: (position among every faction, card number), from the bottom.</summary>
-    private static readonly (int Fraction, int Number)[] Planet = [(2, 1), (0, 3), (1, 5)];
+    /// <summary>The planet on the board: (position among every faction, level), from the bottom.</summary>
+    private static readonly (int Fraction, int Level)[] Planet = [(2, 1), (0, 3), (1, 5)];
 
     /// <summary>Adds the scene to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -45,26 +37,19 @@ public static class GameEndScene
     private static void BuildHand(TutorialSceneBuilder rules)
     {
         var step = CountingStep<GameEnd1>(rules);
-        var hand = step.Picture.Child("Hand").Stretch().Group();
-        var cards = new Node[Hand.Length];
-        for (var i = 0; i < Hand.Length; i++)
-        {
-            // Places from the middle: −2 … 2.
-            var place = i - (Hand.Length - 1) / 2f;
-            hand.HandCard("Card" + i, TutorialCards.Small, Hand[i]).Place(new Vector2(place * HAND_SPREAD, HAND_Y - place * place * HAND_DROP), -place * HAND_TILT).Out(out cards[i]);
-        }
+        var hand = step.Picture.Container("Hand");
         step.Step.cardContainer = hand;
-        step.Step.cards = cards;
+        step.Step.cards = hand.HandCards(HAND_SIZE, HandPictures.Angles(HAND_SIZE, HAND_FIRST_ANGLE, HandPictures.HAND_ANGLE_STEP));
     }
 
     private static void BuildBoard(TutorialSceneBuilder rules, Transitionable headline)
     {
         var step = CountingStep<GameEnd2>(rules, headline);
-        var board = step.Picture.Child("Board").Stretch();
-        var (pile, caption, cards) = board.PlanetOnSpace(PlanetPlace, Planet, "Tutorial.Caption.PlanetCardSpace");
+        var pile = step.Picture.Child("Pile").Stretch().Group();
+        var (_, caption) = pile.PlanetCardSpace(PlanetPlace);
         step.Step.cardContainer = pile;
         step.Step.planetCardSpaceText = caption;
-        step.Step.cards = cards;
+        step.Step.cards = pile.PlanetCards(PlanetPlace, Planet);
     }
 
     private static void BuildColours(TutorialSceneBuilder rules, Transitionable headline, SavedCards group)

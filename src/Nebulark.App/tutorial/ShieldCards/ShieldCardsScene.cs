@@ -14,23 +14,21 @@ public static class ShieldCardsScene
     private const float ATTACK_SPREAD = 300f;
     private const float ATTACK_DROP = 30f;
     private const float ATTACK_TILT = 10f;
-
-    // The shield lies over the fighter it blocks, a little lower and turned the other way.
-    private static readonly Vector2 ShieldOffset = new(-60f, -70f);
-    private const float SHIELD_TURN = 20f;
+    private const float ATTACK_SCALE = 0.625f;
 
     /// <summary>Adds the scene to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
         var rules = TutorialSceneBuilder.Create<ShieldCards>(scene);
-        SpecialCardPictures.TypeStep<ShieldCards1>(rules, TutorialArt.ShieldCard, TutorialArt.ShieldIcon, Styles.Success);
+        CardTypePicture.Step<ShieldCards1>(rules, TutorialArt.ShieldCard, TutorialArt.ShieldIcon, Styles.Success);
         BuildAttacks(rules);
         var planet = SpecialCardPictures.Planet(rules);
-        var fighter = SpecialCardPictures.PlayedCard(planet, "Fighter", TutorialArt.FighterCard);
-        var shield = SpecialCardPictures.PlayedCard(planet, "Shield", TutorialArt.ShieldCard, ShieldOffset, SHIELD_TURN);
+        // The shield lies on the fighter it blocks.
+        var fighter = SpecialCardPictures.PlayedCard(planet, "Fighter", TutorialArt.FighterCard, 0);
+        var shield = SpecialCardPictures.PlayedCard(planet, "Shield", TutorialArt.ShieldCard, 1);
         // The attack comes from across the table, the shield from the player's hand.
         SpecialCardPictures.PlayStep<ShieldCards3>(rules, planet, [fighter, shield], [StepMotions.RISE_DISTANCE, -StepMotions.RISE_DISTANCE]);
-        SpecialCardPictures.HitStep<ShieldCards4>(rules, shield, [shield, fighter], SpecialCardPictures.HitNudge);
+        SpecialCardPictures.HitStep<ShieldCards4>(rules, shield, [shield, fighter]);
         rules.Finish();
     }
 
@@ -43,8 +41,8 @@ public static class ShieldCardsScene
         {
             // Places from the middle: −1, 0, 1.
             var place = i - (attacks.Length - 1) / 2f;
-            step.Picture.CardPicture("Attack" + i, TutorialCards.Medium, attacks[i])
-                .Place(new Vector2(place * ATTACK_SPREAD, -MathF.Abs(place) * ATTACK_DROP), -place * ATTACK_TILT).Out(out cards[i]);
+            step.Picture.DeckCard("Attack" + i, attacks[i], ATTACK_SCALE, new Vector2(place * ATTACK_SPREAD, -MathF.Abs(place) * ATTACK_DROP), -place * ATTACK_TILT)
+                .Out(out cards[i]);
         }
         step.Step.cards = cards;
     }

@@ -4,14 +4,11 @@ namespace Nebulark.App.Tutorial;
 
 /// <summary>
 /// A special card played onto what lies on the board: the planet rises in, its caption comes in, then each
-/// played card comes in from the right. The group stays on the stage for the next step, which acts the
-/// card's effect out on it.
+/// played card comes in from the right. The group stays on the stage for the next step, which acts the card's
+/// effect out on it; back towards the card's own step the group goes.
 /// </summary>
-public abstract class SpecialCardPlayStep : TutorialStep
+public abstract class SpecialCardPlayStep : CardGroupStep
 {
-    /// <summary>The group this step and the next one show: the planet, its caption and the played cards.</summary>
-    public Transitionable cardTransitionable = null!;
-
     /// <summary>The planet on its space, rising in as a whole.</summary>
     public Node planetCardPile = null!;
 
@@ -25,6 +22,9 @@ public abstract class SpecialCardPlayStep : TutorialStep
     public float[] cardOffsets = [];
 
     /// <inheritdoc/>
+    protected override bool HandsOver(bool isForwards) => isForwards;
+
+    /// <inheritdoc/>
     protected override Sequence CreateSequence()
     {
         var pass = Node.Sequence()
@@ -35,32 +35,5 @@ public abstract class SpecialCardPlayStep : TutorialStep
             pass.Append(StepMotions.FromTheRight(cards[i], cardOffsets[i]));
         }
         return pass.AppendInterval(SEQUENCE_END_INTERVAL);
-    }
-
-    /// <summary>Seen already: the group stays for the step that goes on with it.</summary>
-    public override void FastForward()
-    {
-        base.FastForward();
-        cardTransitionable.Init(true);
-    }
-
-    /// <inheritdoc/>
-    protected override Tween DoShow(bool isForwards)
-    {
-        cardTransitionable.Show(true);
-        return base.DoShow(isForwards);
-    }
-
-    /// <summary>
-    /// Forwards only the panel hides: the next step goes on with the group. Backwards the group goes too, as the
-    /// step before shows a picture of its own.
-    /// </summary>
-    protected override Tween DoHide(bool isForwards)
-    {
-        if (!isForwards)
-        {
-            cardTransitionable.Hide(true);
-        }
-        return base.DoHide(isForwards);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nebulark.Engine.Scenes;
 using Nebulark.Engine.Ui;
 
@@ -18,8 +19,9 @@ public static class SpecialCardsScene
     /// <summary>Height of the caption's middle, under the fan.</summary>
     private const float CAPTION_Y = -360f;
 
-    private static readonly Sprite[] Cards =
-        [TutorialArt.FighterCard, TutorialArt.DestroyerCard, TutorialArt.ShieldCard, TutorialArt.TractorBeamCard];
+    private const float CARD_SCALE = 0.625f;
+
+    private static IReadOnlyList<Sprite> Cards => TutorialArt.SpecialCards;
 
     /// <summary>Adds the scene to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
@@ -30,13 +32,13 @@ public static class SpecialCardsScene
         var panel = root.Child("SpecialCardsPanel").Stretch().Fading(out lesson.transitionable);
         TutorialSceneBuilder.Texts(panel, "Tutorial.SpecialCards.Headline", "Tutorial.SpecialCards.Text");
         var picture = TutorialSceneBuilder.Picture(panel);
-        lesson.cards = new Node[Cards.Length];
-        for (var i = 0; i < Cards.Length; i++)
+        lesson.cards = new Node[Cards.Count];
+        for (var i = 0; i < Cards.Count; i++)
         {
             // Places from the middle: −1.5, −0.5, 0.5, 1.5.
-            var place = i - (Cards.Length - 1) / 2f;
-            picture.CardPicture("Card" + i, TutorialCards.Medium, Cards[i])
-                .At(place * CARD_SPREAD, CARDS_Y - MathF.Abs(place) * CARD_DROP).Rotate(-place * CARD_TILT).Out(out lesson.cards[i]);
+            var place = i - (Cards.Count - 1) / 2f;
+            var at = new Vector2(place * CARD_SPREAD, CARDS_Y - MathF.Abs(place) * CARD_DROP);
+            picture.DeckCard("Card" + i, Cards[i], CARD_SCALE, at, -place * CARD_TILT).Out(out lesson.cards[i]);
         }
         picture.Child("Multiplier").AnchorCentred(0.5f, 0.5f).At(0f, CAPTION_Y)
             .Size(Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin, TextStyles.Title.LinesHeight(1))

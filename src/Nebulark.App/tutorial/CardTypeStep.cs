@@ -4,8 +4,8 @@ using Nebulark.Engine.Ui;
 namespace Nebulark.App.Tutorial;
 
 /// <summary>
-/// The first step of a special-card lesson: the card rises in while the glow behind its type icon flashes up
-/// and out again, so the players learn the icon they will see on the card.
+/// The first step of a card type's scene (the spaceship, the special cards): the card rises in while the glow
+/// behind its type icon flashes up and out again, so the players learn the icon they will see on the card.
 /// </summary>
 public abstract class CardTypeStep : TutorialStep
 {
