@@ -19,7 +19,7 @@ public static class GameEndPanels
     public const float STACK_TOP = 75f;
 
     /// <summary>A card of the group, in the group's units.</summary>
-    public static readonly Vector2 CardSize = TutorialArt.CardSize * 0.4f;
+    public static readonly Vector2 CardSize = TutorialPictures.CardSize(0.4f);
 
     /// <summary>One saved card of every colour, from the top: (position among every faction, card number). Yours first.</summary>
     private static readonly (int Fraction, int Number)[] Saved = [(0, 4), (2, 2), (3, 5), (1, 3)];
