@@ -8,18 +8,66 @@ public class RulesChainTests
     [Theory]
     [InlineData(5, SceneNames.LEVEL_PROGRESS)]
     [InlineData(0, SceneNames.GAME_START)]
-    public void The_reminder_of_round_2_leads_through_the_question_to_the_games_next_screen_and_back(int rounds, string after)
+    public void The_reminder_of_round_2_leads_from_the_results_through_the_question_to_the_games_next_screen_and_back(int rounds, string after)
     {
-        var rules = new RulesSceneFixture([0, 2], round: 2, rounds: rounds);
-        rules.Open(SceneNames.CARD_SHUFFLING);
+        var rules = new RulesSceneFixture([0, 2], round: 1, rounds: rounds);
+        foreach (var fraction in rules.Manager.SelectedFractions)
+        {
+            fraction.Scores.Add(7);
+        }
+        rules.Open(SceneNames.RESULTS);
+        var newRound = rules.Find("NewRoundButton");
+        Assert.True(rules.Host.RunUntil(() => newRound.ActiveInHierarchy && RulesSceneFixture.Shows(newRound)));
+        rules.Host.Advance(0.5f);
+        rules.Host.Click(newRound.WorldRect.Center);
+        Assert.True(rules.Host.RunUntil(() => rules.Active == SceneNames.STARTING_CARDS));
+        rules.Host.Advance(0.3f);
+        Assert.Equal(2, rules.Manager.Round);
+        // Nothing comes before the reminder.
+        Assert.False(rules.Scene.backButton!.Node.ActiveSelf);
 
-        rules.Walk(Key.Right, SceneNames.CARD_DRAWING);
+        rules.Walk(Key.Right, SceneNames.CARD_SHUFFLING, SceneNames.CARD_DRAWING);
         rules.Walk(Key.Left, SceneNames.CARD_SHUFFLING, SceneNames.STARTING_CARDS);
-        rules.Core.SwitchAndSettle(SceneNames.CARD_SHUFFLING);
-        rules.Walk(Key.Right, SceneNames.CARD_DRAWING, SceneNames.TUTORIAL);
+        rules.Walk(Key.Right, SceneNames.CARD_SHUFFLING, SceneNames.CARD_DRAWING, SceneNames.TUTORIAL);
 
         rules.Host.Click(rules.Find("NoButton").WorldRect.Center);
         Assert.True(rules.Host.RunUntil(() => rules.Active == after));
         Assert.False(rules.Manager.IsTutorialEnabled);
+    }
+
+    [Fact]
+    public void The_help_chain_pages_from_the_factions_to_the_counting_and_back_and_closing_help_ends_it()
+    {
+        var rules = new RulesSceneFixture([1, 3]);
+        rules.Core.Open(RulesSceneFixture.START);
+        var help = rules.Manager.help!;
+        help.OnHelpClick();
+        rules.Host.Advance(0.5f);
+        help.OnContentClick(SceneNames.FRACTION_SELECTION);
+        Assert.True(rules.Host.RunUntil(() => rules.Active == SceneNames.FRACTION_SELECTION));
+        rules.Host.Advance(0.5f);
+        Assert.False(rules.Scene.backButton!.Node.ActiveSelf);
+
+        string[] chain =
+        [
+            SceneNames.GAME_BOARD, SceneNames.STARTING_CARDS, SceneNames.CARD_DRAWING, SceneNames.CARD_SHUFFLING, SceneNames.GOAL,
+            SceneNames.VICTORY_POINTS, SceneNames.PLANET_CARDS, SceneNames.PLANET_CARD_PLAYING, SceneNames.SPACESHIP_CARDS,
+            SceneNames.FIGHTER_CARDS, SceneNames.DESTROYER_CARDS, SceneNames.SHIELD_CARDS, SceneNames.TRACTOR_BEAM_CARDS, SceneNames.TURN,
+            SceneNames.GAME_END,
+        ];
+        rules.Walk(Key.Right, chain);
+        // Help shows every step of the counting, the colours nobody plays too; the counting ends the chain.
+        Assert.Equal(5, rules.Scene.steps.Count);
+        rules.PageTo(4);
+        Assert.False(rules.Scene.nextButton!.Node.ActiveSelf);
+        Assert.Equal([SceneNames.CORE, RulesSceneFixture.START, SceneNames.GAME_END], rules.Core.Loaded);
+
+        rules.Walk(Key.Left, [.. chain.Reverse().Skip(1), SceneNames.FRACTION_SELECTION]);
+        Assert.True(rules.Manager.IsHelpEnabled);
+
+        rules.Host.Click(help.closeButton.Node.WorldRect.Center);
+        Assert.True(rules.Host.RunUntil(() => rules.Active == RulesSceneFixture.START));
+        Assert.False(rules.Manager.IsHelpEnabled);
+        Assert.Equal([SceneNames.CORE, RulesSceneFixture.START], rules.Core.Loaded);
     }
 }
