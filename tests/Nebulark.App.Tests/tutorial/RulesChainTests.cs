@@ -6,9 +6,11 @@ namespace Nebulark.App.Tests.Tutorial;
 public class RulesChainTests
 {
     [Theory]
-    [InlineData(5, SceneNames.LEVEL_PROGRESS)]
-    [InlineData(0, SceneNames.GAME_START)]
-    public void The_reminder_of_round_2_leads_from_the_results_through_the_question_to_the_games_next_screen_and_back(int rounds, string after)
+    [InlineData(5, false, SceneNames.LEVEL_PROGRESS)]
+    // The unlimited game: either answer leads to the start player.
+    [InlineData(0, false, SceneNames.GAME_START)]
+    [InlineData(0, true, SceneNames.GAME_START)]
+    public void The_reminder_of_round_2_leads_from_the_results_through_the_question_to_the_games_next_screen_and_back(int rounds, bool keep, string after)
     {
         var rules = new RulesSceneFixture([0, 2], round: 1, rounds: rounds);
         foreach (var fraction in rules.Manager.SelectedFractions)
@@ -30,9 +32,9 @@ public class RulesChainTests
         rules.Walk(Key.Left, SceneNames.CARD_SHUFFLING, SceneNames.STARTING_CARDS);
         rules.Walk(Key.Right, SceneNames.CARD_SHUFFLING, SceneNames.CARD_DRAWING, SceneNames.TUTORIAL);
 
-        rules.Host.Click(rules.Find("NoButton").WorldRect.Center);
+        rules.Host.Click(rules.Find(keep ? "YesButton" : "NoButton").WorldRect.Center);
         Assert.True(rules.Host.RunUntil(() => rules.Active == after));
-        Assert.False(rules.Manager.IsTutorialEnabled);
+        Assert.Equal(keep, rules.Manager.IsTutorialEnabled);
     }
 
     [Fact]
