@@ -51,13 +51,17 @@ public static class SpecialCardPictures
         return new PlanetGroup(group, fade, pile, caption, cards);
     }
 
+    /// <summary>Planet steps from one played card to a card played onto it: far enough for the one below to stay recognisable.</summary>
+    public const int LAYER_STEPS = 2;
+
     /// <summary>
-    /// A special card played onto the planet: one planet step beyond its top card and turned across it, or
-    /// <paramref name="layer"/> more steps and turned the other way for a card played onto that one.
+    /// A special card played onto the planet: one planet step beyond its top card and turned across it, or, for
+    /// a card played onto that one (<paramref name="layer"/> 1), <see cref="LAYER_STEPS"/> steps further and
+    /// turned the other way.
     /// </summary>
     public static Node PlayedCard(PlanetGroup planet, string name, Sprite sprite, int layer)
     {
-        var at = SpaceAt + (planet.Cards.Length + layer) * TutorialPictures.PlanetStep;
+        var at = SpaceAt + (planet.Cards.Length + layer * LAYER_STEPS) * TutorialPictures.PlanetStep;
         var turn = layer % 2 == 0 ? PLAYED_CARD_ROTATION : -PLAYED_CARD_ROTATION;
         planet.Group.DeckCard(name, sprite, TutorialPictures.PLANET_CARD_SCALE, at, turn).Out(out Node card);
         return card;

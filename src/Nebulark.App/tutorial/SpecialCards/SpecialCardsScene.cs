@@ -11,7 +11,7 @@ namespace Nebulark.App.Tutorial;
 public static class SpecialCardsScene
 {
     // The fan: the outer cards lower and turned further out.
-    private const float CARD_SPREAD = 230f;
+    private const float CARD_SPREAD = 200f;
     private const float CARD_DROP = 24f;
     private const float CARD_TILT = 6f;
     private const float CARDS_Y = 60f;
