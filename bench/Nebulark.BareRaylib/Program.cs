@@ -10,7 +10,8 @@ namespace Nebulark.BareRaylib;
 /// or renderer (only the sun sphere's data is ours, so the sphere is the same), drawing what that
 /// frame draws — a full-window backdrop, the board, the sun's sphere with the app's sun shader and sheet
 /// rendered into a texture and shown, the glow, flares, planets, the supernova's large pieces and shards,
-/// and small sparks up to the same number of textured quads — at 540 × 960 with vsync and the frame cap
+/// the storms' and the pop-up's large pieces, and small sparks (as small as the pop-up's letters) up to the
+/// same number of textured quads — at 540 × 960 with vsync and the frame cap
 /// off. Prints the frames per second it reaches.
 /// </summary>
 /// <remarks>
@@ -208,6 +209,12 @@ public static class Program
             for (var i = 0; i < 18; i++)
             {
                 list.Add(new(centre + Around(random, 90f), 20f, 120f, 7, Color.White, true));
+            }
+            // The round's pieces over it: two lit storm areas (fill and frame each), the pop-up's shades on both
+            // sides, the sun's veil, the two text backdrops, the icon and the button, as squares of the same area.
+            foreach (var side in new[] { 540f, 540f, 540f, 540f, 441f, 441f, 360f, 181f, 181f, 128f, 147f })
+            {
+                list.Add(new(centre, side, 0f, 1, new Color(200, 200, 220, 160), false));
             }
             var flash = new Quad(centre, 1372f, 0f, 0, new Color(255, 255, 255, 235), false);
             // The flash's white-out over the whole window, half faded at the held moment.

@@ -10,8 +10,8 @@ namespace Nebulark.Bench;
 
 /// <summary>
 /// The live round's busiest moment as one scene: the backdrop and board, every planet, the sun in a state
-/// with every emitter on, and the supernova's pieces held in mid-burst. Further pieces of the round (the
-/// pop-up, the storms) join it through <see cref="Extras"/>: each is built on top, in order.
+/// with every emitter on, the supernova's pieces held in mid-burst, and through <see cref="Extras"/> two storm
+/// areas flashing and the storm's pop-up open on both sides of the table (<see cref="RoundPieces"/>).
 /// </summary>
 public static class BusiestMoment
 {
@@ -24,8 +24,8 @@ public static class BusiestMoment
     /// <summary>Where the supernova is held: rays, both rings, shards and sparks are all out.</summary>
     public const float SUPERNOVA_TIME = 2.3f;
 
-    /// <summary>More of the round to build over the space: the screen root and the node centred on the sun.</summary>
-    public static readonly List<Action<Node, Node>> Extras = [];
+    /// <summary>More of the round to build over the space: the screen root and the node centred on the sun. The storms and the pop-up come first.</summary>
+    public static readonly List<Action<Node, Node>> Extras = [RoundPieces.Build];
 
     /// <summary>Registers the scene with <paramref name="scenes"/>.</summary>
     public static void Register(SceneManager scenes) =>

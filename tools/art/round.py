@@ -292,6 +292,15 @@ def popup_text_background(root):
     return svg.save(root, "round/popup_text_background.svg")
 
 
+def popup_shade(root):
+    """Shade under a pop-up's texts at the screen's edge: clear at the top, deep space at the bottom, so planets
+    passing behind a headline never drown it. Stretched across the width; turned for the far side."""
+    svg = Svg(1080, 720)
+    svg.add('<rect x="0" y="0" width="1080" height="720" fill="%s"/>' % svg.linear(
+        [(0, SPACE_DEEP, 0), (0.3, SPACE_DEEP, 0.5), (0.62, SPACE_DEEP, 0.8), (1, SPACE_DEEP, 0.9)]))
+    return svg.save(root, "round/popup_shade.svg")
+
+
 # ---------------------------------------------------------------------------------------------
 # Faction skills
 
@@ -435,7 +444,7 @@ def build(root, glyphs):
     made += [board(root), storm_fill(root), storm_area(root)]
     made += [satellite(root)] + [satellite(root, fi) for fi in range(4)]
     made += [satellite_light(root), catch_ring(root), moon(root), eclipse_flare(root), sun_overlay(root)]
-    made += [icon_satellite(root), icon_storm(root), icon_eclipse(root), icon_pole_shift(root), popup_text_background(root)]
+    made += [icon_satellite(root), icon_storm(root), icon_eclipse(root), icon_pole_shift(root), popup_text_background(root), popup_shade(root)]
     made += [skill_button(root, fi) for fi in range(4)]
     made += [skill_header(root, glyphs, fi) for fi in range(4)]
     made += [countdown(root, glyphs, n) for n in range(5, 0, -1)]

@@ -63,6 +63,9 @@ public sealed partial class AppConfig
     /// <summary>Start straight into offline play: no server is asked, nobody is logged in.</summary>
     public bool StartOffline { get; init; }
 
+    /// <summary>The live round's authored tuning: play-time spread, event intervals, storm count, speeds.</summary>
+    public Round.RoundTuning Round { get; init; } = Nebulark.App.Round.RoundTuning.Default;
+
     /// <summary>What a developer asked of this run on the command line; <see cref="DeveloperOptions.None"/> for an ordinary run.</summary>
     public DeveloperOptions Developer { get; init; } = DeveloperOptions.None;
 
@@ -156,6 +159,7 @@ public sealed partial class AppConfig
             UpdateUrl = reader.Address("AppUpdate:Url", defaults.UpdateUrl),
             KeepDebugLog = reader.Boolean("Debug:KeepLog", defaults.KeepDebugLog),
             StartOffline = reader.Boolean("Startup:Offline", defaults.StartOffline),
+            Round = ReadRoundTuning(reader, problems),
             Problems = problems,
         };
     }
@@ -215,7 +219,9 @@ public sealed partial class AppConfig
         StartOffline = other.StartOffline;
         SupportEmailAddress = other.SupportEmailAddress;
         SupportPhoneNumber = other.SupportPhoneNumber;
+        Round = other.Round;
         Developer = other.Developer;
+        DataFolder = other.DataFolder;
         PendingServer = other.PendingServer;
         Problems = other.Problems;
     }
@@ -288,7 +294,9 @@ public sealed partial class AppConfig
             return fallback;
         }
 
-        public float Seconds(string key, float fallback, float min, float max)
+        public float Seconds(string key, float fallback, float min, float max) => Number(key, fallback, min, max, "seconds");
+
+        public float Number(string key, float fallback, float min, float max, string unit)
         {
             if (!settings.TryGetValue(key, out var value))
             {
@@ -298,7 +306,7 @@ public sealed partial class AppConfig
             {
                 return number;
             }
-            problems.Add($"{key} must be a number of seconds from {min} to {max}; '{value}' is ignored and {fallback.ToString(CultureInfo.InvariantCulture)} used.");
+            problems.Add($"{key} must be a number of {unit} from {min} to {max}; '{value}' is ignored and {fallback.ToString(CultureInfo.InvariantCulture)} used.");
             return fallback;
         }
 

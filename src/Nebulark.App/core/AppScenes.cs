@@ -42,6 +42,7 @@ public static class AppScenes
         scenes.Register(SceneNames.PLANET_CARD_PLAYING, Tutorial.PlanetCardPlayingScene.Build);
         scenes.Register(SceneNames.SPACESHIP_CARDS, Tutorial.SpaceshipCardsScene.Build);
         scenes.Register(SceneNames.TURN, Tutorial.TurnScene.Build);
+        scenes.Register(SceneNames.GAME, Round.GameScene.Build);
         // The special-card lesson, shuffling, drawing and the counting at the end of a round.
         scenes.Register(SceneNames.SPECIAL_CARDS, Tutorial.SpecialCardsScene.Build);
         scenes.Register(SceneNames.FIGHTER_CARDS, Tutorial.FighterCardsScene.Build);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Nebulark.Engine;
 using Nebulark.Engine.Nodes;
 using Nebulark.Engine.Rendering;
@@ -119,7 +118,7 @@ public sealed class Sun : Component
         }
         var state = states[stateIndex];
         StateIndex = stateIndex;
-        Host.Log.Write(string.Create(CultureInfo.InvariantCulture, $"Sun: state {stateIndex}"));
+        Host.Trace.SunState(stateIndex);
 
         var tiling = Tiling;
         var material = meshRenderer?.Material;

@@ -70,12 +70,16 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>When the game being set up or played was started: the moment of the last new-game reset.</summary>
+    public DateTimeOffset GameStarted { get; private set; }
+
     /// <summary>
     /// The new-game reset, run when the dashboard starts a new game: round 1, every faction's scores
     /// emptied, and a fresh choice of one drawing per game length.
     /// </summary>
     public void DoReset()
     {
+        GameStarted = DateTimeOffset.Now;
         Round = 1;
         for (var i = 0; i < fractions.Count; i++)
         {

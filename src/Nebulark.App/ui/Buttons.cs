@@ -160,6 +160,24 @@ public static class Buttons
         return button;
     }
 
+    /// <summary>
+    /// A button that is a whole baked picture (the live round's faction skill buttons), <paramref name="size"/>
+    /// across, with a round focus ring; pressed, the picture darkens.
+    /// </summary>
+    public static NodeBuilder PictureButton(this NodeBuilder parent, string name, Sprite picture, float size, Action onClick)
+    {
+        var button = Frame(parent, name, onClick, out var content, Styles.Sprites.Ring).Size(size, size);
+        content.Child("Picture").Stretch().Decoration(picture, Color.White, preserveAspect: true).Out(out Image image);
+        return button.With<ButtonFilled>(b =>
+        {
+            b.fill = image;
+            b.fillColorPressed = PicturePressed;
+        });
+    }
+
+    // A pressed picture keeps its colours, a shade darker.
+    private static readonly Color PicturePressed = new(0.72f, 0.72f, 0.72f, 1f);
+
     /// <summary>The touch area, the pulsing content, the click and the focus ring every button shares.</summary>
     private static NodeBuilder Frame(NodeBuilder parent, string name, Action? onClick, out NodeBuilder content, Sprite? focusSprite = null)
     {

@@ -140,6 +140,7 @@ public static class GalleryScene
         icons.IconButton("DisabledIconButton", Styles.Icons.Trophy, gallery.OnSampleClick).Out(out Engine.Ui.Button disabled);
         disabled.Interactable = false;
         icons.RoundButton("RoundButton", Styles.Icons.Play, Styles.IconButtonSize, gallery.OnSampleClick);
+        icons.PictureButton("PictureButton", Styles.Space.Planets[0], Styles.IconButtonSize, gallery.OnSampleClick);
         section.With(out gallery.link);
         section.LinkButton("LinkButton", Styles.Icons.Mail, Gallery.LINK_URL, gallery.OnLinkClick);
     }

@@ -68,8 +68,9 @@ public abstract class KeyLayer : Component
 
     /// <summary>
     /// A key of the layer's own, outside a text input: Left and Right where the layer pages (slide shows, rules
-    /// scenes), Up, Down, Home and End where it scrolls (the credits), Backspace, the digits 1 to 4. True when the
-    /// layer took it; otherwise the arrows move the focus.
+    /// scenes), Up, Down, Home and End where it scrolls (the credits), Backspace, the digits 1 to 4, E; and Enter
+    /// and Space before they press the focused control (the live round pauses with Space). True when the layer
+    /// took it; otherwise the key does what it always does.
     /// </summary>
     public virtual bool OnKey(Key key) => false;
 

@@ -23,7 +23,7 @@ public sealed class KeyRouter : IFrameSystem
     private static readonly ConditionalWeakTable<Host, KeyRouter> Routers = new();
 
     // Keys a layer may take for itself before they move the focus (KeyLayer.OnKey).
-    private static readonly Key[] LayerKeys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.Home, Key.End, Key.Backspace, Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
+    private static readonly Key[] LayerKeys = [Key.Left, Key.Right, Key.Up, Key.Down, Key.Home, Key.End, Key.Backspace, Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.E];
 
     private readonly Host host;
     private readonly List<KeyLayer> layers = [];
@@ -127,7 +127,13 @@ public sealed class KeyRouter : IFrameSystem
         }
         else if (input.WasKeyPressed(Key.Enter) || (input.WasKeyPressed(Key.Space) && editing is null))
         {
-            Activate(top, focused, editing);
+            // Outside a text input the layer may take Enter or Space for itself first: on the live round Space
+            // pauses and Enter catches a passing satellite, whatever control has the focus.
+            var key = input.WasKeyPressed(Key.Enter) ? Key.Enter : Key.Space;
+            if (editing is not null || !top.OnKey(key))
+            {
+                Activate(top, focused, editing);
+            }
         }
         else if (input.WasKeyPressed(Key.Tab))
         {

@@ -45,6 +45,7 @@ internal sealed class RaylibInput : IDisposable
         (Key.Digit2, KeyboardKey.Two, KeyboardKey.Kp2, false),
         (Key.Digit3, KeyboardKey.Three, KeyboardKey.Kp3, false),
         (Key.Digit4, KeyboardKey.Four, KeyboardKey.Kp4, false),
+        (Key.E, KeyboardKey.E, KeyboardKey.Null, false),
     ];
 
     /// <summary>Whether buttons are read event by event from the X server.</summary>

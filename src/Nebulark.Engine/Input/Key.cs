@@ -51,4 +51,6 @@ public enum Key
     Digit3,
     /// <summary>The digit 4.</summary>
     Digit4,
+    /// <summary>E: the live round's last event again.</summary>
+    E,
 }

@@ -9,10 +9,16 @@ namespace Nebulark.App.Tests.Core;
 internal sealed class CoreFixture
 {
     public CoreFixture(PreferenceStore? preferences = null, params string[] screens)
+        : this(scenes => AppScenes.RegisterAll(scenes, startUp: false), preferences, screens)
+    {
+    }
+
+    /// <summary>The core scene and the plain screens, with the app's scenes as <paramref name="registerScenes"/> registers them (the core scene first).</summary>
+    public CoreFixture(Action<Nebulark.Engine.Scenes.SceneManager> registerScenes, PreferenceStore? preferences, params string[] screens)
     {
         Host = TestHosts.Create(preferences);
         Host.Log.Sink = Log.Add;
-        AppScenes.RegisterAll(Host.Scenes, startUp: false);
+        registerScenes(Host.Scenes);
         foreach (var name in screens.Length > 0 ? screens : ["ScreenA", "ScreenB", "TopicA", "TopicB"])
         {
             Host.Scenes.RegisterOrReplace(name, scene =>

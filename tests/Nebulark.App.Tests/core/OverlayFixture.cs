@@ -52,7 +52,7 @@ public sealed class TopicStandIn : Screen
     }
 }
 
-/// <summary>The core scene with a plain screen, the round's stand-in "Game", a lesson over it, and topic stand-ins.</summary>
+/// <summary>The core scene with a plain screen, the live round "Game", a lesson stand-in over it, and topic stand-ins.</summary>
 internal sealed class OverlayFixture
 {
     public const string SCREEN = "ScreenA";
@@ -60,7 +60,7 @@ internal sealed class OverlayFixture
 
     public OverlayFixture(params string[] unregisteringTopics)
     {
-        Core = new CoreFixture(null, SCREEN, SceneNames.GAME, LESSON);
+        Core = new CoreFixture(null, SCREEN, LESSON);
         foreach (var topic in new[] { SceneNames.GAME_BOARD, SceneNames.STARTING_CARDS })
         {
             var registers = !unregisteringTopics.Contains(topic);

@@ -14,6 +14,8 @@ internal static class SpaceFixture
         Sun? sun = null;
         var ui = new UiFixture(root =>
         {
+            // The sun writes its state as a trace line.
+            root.Host!.Trace.Enabled = true;
             sun = SunBuilder.Build(root, Content.SunStates);
             more?.Invoke(root);
         });

@@ -24,13 +24,11 @@ public sealed class OverlayShots : IDisposable
     /// <summary>The log and trace of each language's run.</summary>
     public Dictionary<string, List<string>> Logs { get; } = [];
 
-    private readonly XvfbDisplay display = new();
     private readonly string folder = Directory.CreateTempSubdirectory("nebulark-overlays").FullName;
 
     public OverlayShots()
     {
-        RenderedScene.SetNative("DISPLAY", display.Name);
-        RenderedScene.SetNative("LIBGL_ALWAYS_SOFTWARE", "1");
+        InProcessDisplay.Use();
         foreach (var language in new[] { "en", "de" })
         {
             Run(language);
@@ -47,7 +45,6 @@ public sealed class OverlayShots : IDisposable
         {
             shot.Dispose();
         }
-        display.Dispose();
         Directory.Delete(folder, true);
     }
 

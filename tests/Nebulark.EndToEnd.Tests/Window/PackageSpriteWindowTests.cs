@@ -19,13 +19,11 @@ namespace Nebulark.EndToEnd.Tests.Window;
 public sealed class PackageScene : IDisposable
 {
     private const string PACKAGE = "ads.test";
-    private readonly XvfbDisplay display = new();
     private readonly string assets = Directory.CreateTempSubdirectory("nebulark-pkgrender-").FullName;
 
     public PackageScene()
     {
-        RenderedScene.SetNative("DISPLAY", display.Name);
-        RenderedScene.SetNative("LIBGL_ALWAYS_SOFTWARE", "1");
+        InProcessDisplay.Use();
         using var host = new RaylibHost(PreferenceStore.InMemory(), new RaylibHostOptions { AssetRoot = assets, TargetFps = 0, VSync = false });
         host.Log.Sink = Log.Add;
         var first = Open(host, Package(Svg("#FF0000", "#0000FF", "#00FFFF"), PackagePictureTests.Png(40, 40, (x, y) => y >= 30 ? SKColors.Orange : x < 20 ? SKColors.Lime : SKColors.White)));
@@ -65,7 +63,6 @@ public sealed class PackageScene : IDisposable
         Loaded.Dispose();
         Unloaded.Dispose();
         Reloaded.Dispose();
-        display.Dispose();
         Directory.Delete(assets, true);
     }
 

@@ -88,14 +88,6 @@ public sealed class RenderedScene : WindowShot
         }
     }
 
-    [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int NativeSetEnv(string name, string value, int overwrite);
-
-    internal static void SetNative(string name, string value)
-    {
-        Environment.SetEnvironmentVariable(name, value);
-        _ = NativeSetEnv(name, value, 1);
-    }
 }
 
 [Collection(InProcessWindowCollection.NAME)]

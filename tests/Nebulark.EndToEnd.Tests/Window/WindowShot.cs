@@ -8,21 +8,18 @@ namespace Nebulark.EndToEnd.Tests.Window;
 
 /// <summary>
 /// Base of the fixtures that draw one scene with the real window of this test process (540 × 960, half the
-/// canvas) on a private display, over an asset folder of their own, and read it back from a screenshot.
+/// canvas) on the test process's own display, over an asset folder of their own, and read it back from a screenshot.
 /// Window pixel (x, y) shows canvas point (2x, 1920 - 2y).
 /// </summary>
 public abstract class WindowShot : IDisposable
 {
-    private readonly XvfbDisplay display = new();
     private SKBitmap? shot;
 
-    /// <summary>Starts the display; the derived fixture fills <see cref="Assets"/> and calls <see cref="Take"/>.</summary>
+    /// <summary>Makes sure the display runs; the derived fixture fills <see cref="Assets"/> and calls <see cref="Take"/>.</summary>
     protected WindowShot(string prefix)
     {
         Assets = Directory.CreateTempSubdirectory(prefix).FullName;
-        // Native code reads the C environment, which Environment.SetEnvironmentVariable does not change.
-        RenderedScene.SetNative("DISPLAY", display.Name);
-        RenderedScene.SetNative("LIBGL_ALWAYS_SOFTWARE", "1");
+        InProcessDisplay.Use();
     }
 
     /// <summary>The fixture's asset folder.</summary>
@@ -41,7 +38,6 @@ public abstract class WindowShot : IDisposable
     public void Dispose()
     {
         shot?.Dispose();
-        display.Dispose();
         Directory.Delete(Assets, true);
         GC.SuppressFinalize(this);
     }

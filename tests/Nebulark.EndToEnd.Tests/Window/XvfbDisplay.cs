@@ -12,7 +12,9 @@ public sealed class XvfbDisplay : IDisposable
         // Xvfb picks a free display number itself and reports it on the given descriptor, so test classes
         // starting displays at the same moment never race for one number.
         var start = new ProcessStartInfo(Tools.Find("Xvfb")) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x2000x24", "-nolisten", "tcp" })
+        // Without -noreset the server resets whenever its last client leaves, and a window opened during that
+        // reset gets no usable GL context: the next window of a test could then fail or crash the process.
+        foreach (var arg in new[] { "-displayfd", "1", "-screen", "0", "1280x2000x24", "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(arg);
         }
