@@ -110,7 +110,7 @@ internal sealed class RulesSceneFixture
             Host.Advance(0.3f);
             if (Host.Scenes.ActiveScene!.Root.GetComponent<TutorialScene>() is { } rules)
             {
-                Assert.Equal(key == Key.Right ? 0 : rules.steps.Count - 1, rules.CurrentStepIndex);
+                Assert.True((key == Key.Left ? rules.steps.Count - 1 : 0) == rules.CurrentStepIndex, $"{next} opened on step {rules.CurrentStepIndex} of {rules.steps.Count}");
             }
         }
     }
