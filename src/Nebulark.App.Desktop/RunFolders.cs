@@ -9,9 +9,20 @@ namespace Nebulark.App.Desktop;
 /// <param name="Root">The run's own folder; null for the user's folders.</param>
 /// <param name="Preferences">The preference store's file; it holds the remembered credentials too.</param>
 /// <param name="ServerData">The built-in server's data folder.</param>
-/// <param name="Games">The folder of the players' games: the unfinished one and the history.</param>
-public sealed record RunFolders(string? Root, string Preferences, string ServerData, string Games)
+public sealed record RunFolders(string? Root, string Preferences, string ServerData)
 {
+    /// <summary>The folder of exported games inside a run's own folder.</summary>
+    public const string DOCUMENTS_FOLDER = "documents";
+
+    /// <summary>The folder that keeps the games: the history and the unfinished game.</summary>
+    public string Games { get; init; } = DefaultGamesFolder;
+
+    /// <summary>Where exported games go; null: the user's documents folder, as the system names it.</summary>
+    public string? Documents { get; init; }
+
+    /// <summary>The user's folder of games: <c>nebulark</c> in the local application data, beside the server's.</summary>
+    public static string DefaultGamesFolder => Path.GetDirectoryName(EmbeddedServer.DefaultDataDirectory)!;
+
     /// <summary>The preference file's name inside a run's own folder.</summary>
     public const string PREFERENCES_FILE = "preferences.json";
 
@@ -19,8 +30,7 @@ public sealed record RunFolders(string? Root, string Preferences, string ServerD
     public const string SERVER_FOLDER = "server";
 
     /// <summary>The user's folders.</summary>
-    public static RunFolders OfUser() =>
-        new(null, PreferenceStore.DefaultPath("nebulark"), EmbeddedServer.DefaultDataDirectory, Path.GetDirectoryName(EmbeddedServer.DefaultDataDirectory)!);
+    public static RunFolders OfUser() => new(null, PreferenceStore.DefaultPath("nebulark"), EmbeddedServer.DefaultDataDirectory);
 
     /// <summary>
     /// Everything under <paramref name="directory"/>, which is created when missing and must take files;
@@ -37,7 +47,11 @@ public sealed record RunFolders(string? Root, string Preferences, string ServerD
             var probe = Path.Combine(root, $".nebulark-probe-{Environment.ProcessId}");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
-            return new RunFolders(root, Path.Combine(root, PREFERENCES_FILE), Path.Combine(root, SERVER_FOLDER), root);
+            return new RunFolders(root, Path.Combine(root, PREFERENCES_FILE), Path.Combine(root, SERVER_FOLDER))
+            {
+                Games = root,
+                Documents = Path.Combine(root, DOCUMENTS_FOLDER),
+            };
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -69,15 +69,6 @@ public sealed partial class AppConfig
     /// <summary>What a developer asked of this run on the command line; <see cref="DeveloperOptions.None"/> for an ordinary run.</summary>
     public DeveloperOptions Developer { get; init; } = DeveloperOptions.None;
 
-    /// <summary>The folder where the run keeps its games (the unfinished one, the history); null keeps none.</summary>
-    public string? GamesFolder { get; init; }
-
-    /// <summary>
-    /// Where this run keeps its games: <see cref="GamesFolder"/>, except for a demo game opened directly without
-    /// a data folder of its own, which never touches the player's games.
-    /// </summary>
-    public string? KeptGamesFolder => Developer.HasDemoGame && !Developer.SavesDemoGame ? null : GamesFolder;
-
     /// <summary>
     /// The desktop program's built-in server while it is still starting: its addresses arrive later, and
     /// start-up waits for them only when it first needs the API. Null: the addresses above are final.
@@ -196,12 +187,6 @@ public sealed partial class AppConfig
         StartOffline = startOffline,
     };
 
-    /// <summary>A copy that keeps its games in <paramref name="folder"/>.</summary>
-    public AppConfig WithGamesFolder(string folder) => new(this)
-    {
-        GamesFolder = folder ?? throw new ArgumentNullException(nameof(folder)),
-    };
-
     /// <summary>A copy for a run with the developer's command-line options.</summary>
     public AppConfig WithDeveloperOptions(DeveloperOptions developer) => new(this)
     {
@@ -236,8 +221,8 @@ public sealed partial class AppConfig
         SupportPhoneNumber = other.SupportPhoneNumber;
         Round = other.Round;
         Developer = other.Developer;
+        DataFolder = other.DataFolder;
         PendingServer = other.PendingServer;
-        GamesFolder = other.GamesFolder;
         Problems = other.Problems;
     }
 

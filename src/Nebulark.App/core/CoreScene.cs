@@ -45,7 +45,7 @@ public static class CoreScene
         });
         manager.ApplyConfig(config);
         manager.LoadSetupContent(SetupContentLoader.DefaultFolder);
-        GameKeeper.Build(root, manager, config.KeptGamesFolder);
+        GameKeeper.Build(root, manager, config.DataFolder);
 
         // Sibling order is draw order: the launch pieces, the control bar, then the panels over everything.
         var builder = new NodeBuilder(root);

@@ -106,11 +106,8 @@ public sealed partial class GameManager
             return;
         }
         Host.Log.Write($"History: the game of {game.Started:yyyy-MM-dd HH:mm} is kept as {(game.IsFinished ? "finished" : "unfinished")} after {game.Rounds.Count} rounds.");
-        KeepInHistory(game);
+        KeepGame(game);
     }
-
-    // The game history keeps the games; until it is part of the app, a game handed over is only logged.
-    partial void KeepInHistory(GameRecord game);
 
     private string ScreenToContinue(SavedGame saved)
     {

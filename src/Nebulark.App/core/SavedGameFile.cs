@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Nebulark.Engine.Storage;
 
@@ -15,7 +14,7 @@ public sealed class SavedGameFile(string folder)
     public const string FILE_NAME = "game.json";
 
     /// <summary>The start of the name a file that could not be read is set aside under.</summary>
-    public const string SET_ASIDE_PREFIX = "game.unreadable-";
+    public const string SET_ASIDE_PREFIX = "game.damaged-";
 
     /// <summary>The saved game's file.</summary>
     public string Path { get; } = System.IO.Path.Combine(folder, FILE_NAME);
@@ -67,7 +66,11 @@ public sealed class SavedGameFile(string folder)
     /// <summary>Replaces the saved game with <paramref name="json"/>.</summary>
     /// <exception cref="IOException">The disk refused the write; the file keeps the game before.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder takes no files; the file keeps the game before.</exception>
-    public void Write(ReadOnlySpan<byte> json) => AtomicFile.Write(Path, json);
+    public void Write(ReadOnlyMemory<byte> json)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        AtomicFile.Write(Path, json);
+    }
 
     /// <summary>Removes the saved game: it has ended and is in the history.</summary>
     /// <exception cref="IOException">The disk refused.</exception>
@@ -77,30 +80,13 @@ public sealed class SavedGameFile(string folder)
     // A name of its own for each, so that a second unreadable file never replaces the first.
     private string? SetAside()
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var folder = System.IO.Path.GetDirectoryName(Path)!;
-        for (var attempt = 0; attempt < 100; attempt++)
+        try
         {
-            var name = attempt == 0 ? $"{SET_ASIDE_PREFIX}{stamp}.json" : $"{SET_ASIDE_PREFIX}{stamp}-{attempt}.json";
-            var target = System.IO.Path.Combine(folder, name);
-            if (File.Exists(target))
-            {
-                continue;
-            }
-            try
-            {
-                File.Move(Path, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target))
-            {
-                // Taken meanwhile: the next name.
-            }
-            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
+            return AtomicFile.SetAside(Path, DateTimeOffset.Now);
         }
-        return null;
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 }

@@ -1,37 +1,40 @@
+using System.Globalization;
+
 namespace Nebulark.Engine.Storage;
 
 /// <summary>
-/// Replaces a file's content as one step: the new content goes to a temporary file beside it, is flushed to
-/// the disk, and only then takes the file's name. A reader, or a run killed at any moment, finds either the
-/// whole old content or the whole new one, never a mixture or a stump.
+/// Files that are either wholly the old or wholly the new content, never a half-written mix: the new content
+/// goes into a temporary file beside the target, is flushed to the disk, and then renamed over the target.
+/// A damaged file is set aside under a name of its own rather than overwritten, so nothing a user had is lost.
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>The suffix of the temporary file beside the target; a left-over one is only ever overwritten.</summary>
-    public const string TEMPORARY_SUFFIX = ".tmp";
-
     /// <summary>
-    /// Writes <paramref name="content"/> to <paramref name="path"/>, creating its folder when missing.
+    /// Replaces <paramref name="path"/> with what <paramref name="write"/> puts into the stream. The folder must
+    /// exist. The temporary file has a fresh name and is created new, so it never writes through a link someone
+    /// left at a guessable name; on any failure it is removed and the target stays as it was.
     /// </summary>
-    /// <exception cref="IOException">The disk refused the write; the file keeps its old content.</exception>
-    /// <exception cref="UnauthorizedAccessException">The folder or the file may not be written; the file keeps its old content.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> content)
+    /// <exception cref="IOException">The file could not be written (a full disk, a missing folder, a folder in its place).</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder or the file may not be written.</exception>
+    public static void Write(string path, Action<Stream> write)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
+        ArgumentNullException.ThrowIfNull(write);
+        var full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
         {
-            Directory.CreateDirectory(folder);
+            throw new IOException($"{full} is a folder, not a file.");
         }
-        var temporary = path + TEMPORARY_SUFFIX;
+        var folder = Path.GetDirectoryName(full) ?? throw new IOException($"{full} has no folder.");
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(content);
-                // On the disk before the rename: a rename that outlives a crash must never point at unwritten data.
+                write(stream);
+                // On the disk before the rename: a crash right after it must not leave an empty file behind.
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, path, overwrite: true);
+            File.Move(temporary, full, overwrite: true);
         }
         catch
         {
@@ -40,15 +43,50 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="content"/>, as <see cref="Write(string, Action{Stream})"/> does.</summary>
+    /// <exception cref="IOException">The file could not be written; it keeps its old content.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder or the file may not be written.</exception>
+    public static void Write(string path, ReadOnlyMemory<byte> content) => Write(path, stream => stream.Write(content.Span));
+
+    /// <summary>
+    /// Moves <paramref name="path"/> aside, beside itself, as "NAME.damaged-yyyyMMdd-HHmmss.EXT" (with a number
+    /// added when that name is taken), and returns the new path; null when there was no such file.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be moved.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
+    public static string? SetAside(string path, DateTimeOffset now)
+    {
+        var full = Path.GetFullPath(path);
+        if (!File.Exists(full))
+        {
+            return null;
+        }
+        var folder = Path.GetDirectoryName(full)!;
+        var name = Path.GetFileNameWithoutExtension(full);
+        var extension = Path.GetExtension(full);
+        var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (var attempt = 1; ; attempt++)
+        {
+            var suffix = attempt == 1 ? "" : "-" + attempt.ToString(CultureInfo.InvariantCulture);
+            var aside = Path.Combine(folder, $"{name}.damaged-{stamp}{suffix}{extension}");
+            if (File.Exists(aside))
+            {
+                continue;
+            }
+            File.Move(full, aside, overwrite: false);
+            return aside;
+        }
+    }
+
+    private static void TryDelete(string file)
     {
         try
         {
-            File.Delete(path);
+            File.Delete(file);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            // A stray temporary file is harmless: the next write replaces it.
+            // Only a stray temporary file is left; the target is untouched.
         }
     }
 }

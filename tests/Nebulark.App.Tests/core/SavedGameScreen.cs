@@ -26,7 +26,7 @@ internal sealed class SavedGameScreen : AppScreen
     public SavedGameScreen(string folder, string language = "en", DeveloperOptions? developer = null)
         : base(null, language, null, "saved-game-tests", 8, scenes => Register(scenes, new AppConfig
         {
-            GamesFolder = folder,
+            DataFolder = folder,
             Round = QuietRound,
             Developer = developer ?? DeveloperOptions.None,
         }))

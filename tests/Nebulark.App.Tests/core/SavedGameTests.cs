@@ -168,6 +168,8 @@ public sealed class SavedGameTests : IDisposable
         again.Click("QuestionNewGameButton");
         again.Reaches(SceneNames.FRACTION_SELECTION);
         Assert.Single(again.Log, l => l.StartsWith("History: ", StringComparison.Ordinal) && l.Contains("unfinished after 2 rounds", StringComparison.Ordinal));
+        var kept = Assert.Single(GameHistory.Open(folder.Path, again.Manager.fractions.Count).Games);
+        Assert.Equal((started, false, 2), (kept.Started, kept.IsFinished, kept.Rounds.Count));
         again.Written();
         var saved = SavedGameFile.Deserialize(File.ReadAllBytes(SavePath));
         Assert.NotEqual(started, saved.Game.Started);
@@ -209,12 +211,9 @@ public sealed class SavedGameTests : IDisposable
     [InlineData(null, "/tmp/run", true)]
     public void A_demo_game_is_kept_only_in_a_data_folder_of_its_own(string? scene, string? dataDirectory, bool keeps)
     {
-        var config = new AppConfig
-        {
-            GamesFolder = dataDirectory ?? "/home/player/.local/share/nebulark",
-            Developer = new DeveloperOptions { Scene = scene, DataDirectory = dataDirectory },
-        };
-        Assert.Equal(keeps, config.KeptGamesFolder is not null);
+        var config = new AppConfig().WithDeveloperOptions(new DeveloperOptions { Scene = scene, DataDirectory = dataDirectory })
+            .WithGamesFolder(dataDirectory ?? "/home/player/.local/share/nebulark");
+        Assert.Equal(keeps, config.DataFolder is not null);
     }
 
     [Fact]
