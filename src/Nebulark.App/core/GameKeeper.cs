@@ -33,6 +33,8 @@ public sealed class GameKeeper : Component
     private float lastLiveSave = float.NegativeInfinity;
     private float lastElapsed = -1f;
     private string? lastFailure;
+    private SavedGame? announced;
+    private string? announcedLine;
 
     /// <summary>The game on the disk that the players can continue; null when there is none.</summary>
     public SavedGame? Saved => saved;
@@ -74,6 +76,8 @@ public sealed class GameKeeper : Component
         file = new SavedGameFile(folder);
         var reading = file.Read(game => game.Fault(manager.fractions.Count, manager.levels));
         saved = reading.Game;
+        // On the disk already: only what this run saves is told.
+        announced = saved;
         SetAsidePath = reading.SetAsidePath;
         StartProblem = reading.Problem;
         if (reading.Problem is { } problem)
@@ -124,11 +128,24 @@ public sealed class GameKeeper : Component
     /// <inheritdoc/>
     protected override void LateUpdate()
     {
-        if (writer is null || Manager is not { } manager)
+        if (Manager is { } manager)
+        {
+            Keep(manager);
+        }
+    }
+
+    /// <summary>
+    /// The frame's part of keeping the game, run at the end of every frame: when the screen, a score or the round
+    /// changed, or a second of a live round has passed, it captures the game and hands its bytes to the writer.
+    /// </summary>
+    public void Keep(GameManager manager)
+    {
+        if (writer is null)
         {
             return;
         }
         ReportFailure(writer.Failure);
+        Acknowledge();
         if (manager.GameStarted == default || !canWrite)
         {
             return;
@@ -273,6 +290,33 @@ public sealed class GameKeeper : Component
             round.AddFingerprint(ref hash);
         }
         return hash.Value;
+    }
+
+    // The trace tells when a state is on the disk, so that a run killed after this line must find it there.
+    private void Acknowledge()
+    {
+        if (saved is not { } game || ReferenceEquals(game, announced) || !Host.Trace.Enabled || !writer!.IsIdle || writer.Failure is not null)
+        {
+            return;
+        }
+        announced = game;
+        var line = SavedLine(game);
+        if (line != announcedLine)
+        {
+            announcedLine = line;
+            Host.Trace.Write(line);
+        }
+    }
+
+    /// <summary>
+    /// The trace line of a save on the disk: "Saved: SCREEN, round R, scores S" with the rounds' scores in S
+    /// separated by "/" and each round's by ",", and in a live round ", elapsed T" in scaled seconds.
+    /// </summary>
+    public static string SavedLine(SavedGame game)
+    {
+        var scores = string.Join("/", game.Game.Rounds.Select(round => string.Join(",", round)));
+        var line = $"Saved: {game.Screen}, round {game.Round}, scores {scores}";
+        return game.LiveRound is { } live ? line + FormattableString.Invariant($", elapsed {live.Elapsed:0.0}") : line;
     }
 
     private void ReportFailure(string? failure)

@@ -98,6 +98,9 @@ public sealed class DesktopProgram : IDisposable
     /// <summary>Asks the program to end as the window's close button would (SIGTERM).</summary>
     public void Terminate() => Tools.Run("kill", null, "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
+    /// <summary>Ends the program at once, as a crash or a power cut would (SIGKILL): nothing of it runs on.</summary>
+    public void Kill() => Tools.Run("kill", null, "-KILL", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Waits for the program to end; false after <paramref name="timeout"/>.</summary>
     public bool WaitForExit(TimeSpan timeout)
     {
