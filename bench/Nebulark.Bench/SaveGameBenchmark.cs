@@ -48,7 +48,9 @@ public class SaveGameBenchmark
             }
         }
         manager.Round = ROUNDS;
-        host.Scenes.LoadSceneAsync(SceneNames.RESULTS);
+        var load = host.Scenes.LoadSceneAsync(SceneNames.RESULTS);
+        host.Step(HeadlessHost.FRAME);
+        host.Scenes.SetActiveScene(load.Scene!);
         for (var i = 0; i < 120; i++)
         {
             host.Step(HeadlessHost.FRAME);

@@ -1,5 +1,6 @@
 using Nebulark.App.Round;
 using Nebulark.App.Scoring;
+using Nebulark.Engine.Storage;
 using Nebulark.Engine.Timing;
 using static Nebulark.App.Core.SceneNames;
 
@@ -74,6 +75,8 @@ public sealed class GameKeeper : Component
     public void Open(string folder, GameManager manager)
     {
         file = new SavedGameFile(folder);
+        // Only this run writes the file from here on: what a killed run left half-written is of no use.
+        AtomicFile.RemoveLeftovers(file.Path);
         var reading = file.Read(game => game.Fault(manager.fractions.Count, manager.levels));
         saved = reading.Game;
         // On the disk already: only what this run saves is told.

@@ -9,6 +9,8 @@ namespace Nebulark.Engine.Storage;
 /// </summary>
 public static class AtomicFile
 {
+    private const string TEMPORARY_SUFFIX = ".tmp";
+
     /// <summary>
     /// Replaces <paramref name="path"/> with what <paramref name="write"/> puts into the stream. The folder must
     /// exist. The temporary file has a fresh name and is created new, so it never writes through a link someone
@@ -25,7 +27,7 @@ public static class AtomicFile
             throw new IOException($"{full} is a folder, not a file.");
         }
         var folder = Path.GetDirectoryName(full) ?? throw new IOException($"{full} has no folder.");
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        var temporary = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}{TEMPORARY_SUFFIX}");
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -47,6 +49,29 @@ public static class AtomicFile
     /// <exception cref="IOException">The file could not be written; it keeps its old content.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder or the file may not be written.</exception>
     public static void Write(string path, ReadOnlyMemory<byte> content) => Write(path, stream => stream.Write(content.Span));
+
+    /// <summary>
+    /// Removes the temporary files a run killed in the middle of writing <paramref name="path"/> left beside it.
+    /// Call it only while nothing else writes that file. Returns how many were removed.
+    /// </summary>
+    public static int RemoveLeftovers(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (folder is null || !Directory.Exists(folder))
+        {
+            return 0;
+        }
+        var removed = 0;
+        foreach (var stray in Directory.EnumerateFiles(folder, $".{Path.GetFileName(full)}.*{TEMPORARY_SUFFIX}"))
+        {
+            if (TryDelete(stray))
+            {
+                removed++;
+            }
+        }
+        return removed;
+    }
 
     /// <summary>
     /// Moves <paramref name="path"/> aside, beside itself, as "NAME.damaged-yyyyMMdd-HHmmss.EXT" (with a number
@@ -78,15 +103,17 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string file)
+    private static bool TryDelete(string file)
     {
         try
         {
             File.Delete(file);
+            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             // Only a stray temporary file is left; the target is untouched.
+            return false;
         }
     }
 }

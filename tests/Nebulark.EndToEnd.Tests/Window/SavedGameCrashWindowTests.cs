@@ -154,6 +154,8 @@ public sealed class SavedGameCrashWindowTests : IClassFixture<XvfbDisplay>, IDis
                 $"Run {run}: acknowledged {acknowledged}, but the disk holds {GameKeeper.SavedLine(onDisk)}.");
         }
         Assert.Empty(Directory.GetFiles(folder, SavedGameFile.SET_ASIDE_PREFIX + "*"));
+        // A write cut off leaves its temporary file; the next start removes it, so at most this run's is there.
+        Assert.True(Directory.GetFiles(folder, "*.tmp").Length <= 1, string.Join(", ", Directory.GetFiles(folder)));
         return onDisk;
     }
 

@@ -54,4 +54,19 @@ public sealed class AtomicFileTests : IDisposable
         Assert.False(File.Exists(Target));
         Assert.Null(AtomicFile.SetAside(Target, now));
     }
+
+    [Fact]
+    public void Temporary_files_a_killed_run_left_are_removed_and_nothing_else()
+    {
+        AtomicFile.Write(Target, "whole"u8.ToArray());
+        File.WriteAllText(Path.Combine(folder, ".games.json.0123abcd.tmp"), "half");
+        File.WriteAllText(Path.Combine(folder, ".other.json.0123abcd.tmp"), "another file's");
+        File.WriteAllText(Path.Combine(folder, "games.json.tmp"), "the user's");
+
+        Assert.Equal(1, AtomicFile.RemoveLeftovers(Target));
+
+        Assert.Equal([".other.json.0123abcd.tmp", "games.json", "games.json.tmp"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal("whole", File.ReadAllText(Target));
+        Assert.Equal(0, AtomicFile.RemoveLeftovers(Path.Combine(folder, "missing", "games.json")));
+    }
 }
