@@ -21,7 +21,9 @@ public sealed class SavedGameTests : IDisposable
         { SceneNames.TUTORIAL, 1, false },
         { SceneNames.FRACTION_SELECTION, 1, true },
         { SceneNames.GAME_BOARD, 1, true },
+        { SceneNames.PLANET_CARDS, 1, true },
         { SceneNames.LEVEL_SELECTION, 1, false },
+        { SceneNames.LEVEL_PROGRESS, 3, false },
         { SceneNames.GAME_START, 2, false },
         { SceneNames.GAME, 3, false },
         { SceneNames.SCORE_INPUT, 2, false },
@@ -106,6 +108,49 @@ public sealed class SavedGameTests : IDisposable
         }
         Assert.True(again.Host.RunUntil(() => again.Log.Contains($"Event: {name} ended"), 60f), string.Join("\n", again.Log.TakeLast(5)));
         Assert.Equal(name == nameof(PoleShiftEvent) ? !clockwise : clockwise, again.Manager.IsClockwise);
+    }
+
+    [Fact]
+    public void The_first_tutorial_round_continues_its_wait_for_the_guided_satellite_and_it_comes_on_time()
+    {
+        var first = new SavedGameScreen(folder.Path).Game(SceneNames.GAME, round: 1, tutorial: true).Open(SceneNames.GAME);
+        first.Host.Advance(Game.TUTORIAL_WAIT / 2f);
+        var before = Game.Instance!.Capture();
+        Assert.Equal(GuidedStage.SatelliteWait, before.Guided);
+        first.Close();
+
+        var again = SavedGameScreen.Restart(folder.Path);
+        again.Click("ContinueButton");
+        again.Reaches(SceneNames.GAME);
+        var continued = Game.Instance!;
+        Assert.Equal((before.Guided, before.GuidedSince), (continued.Guided, continued.Capture().GuidedSince));
+
+        again.Host.PressKey(Key.Escape);
+        Assert.True(again.Host.RunUntil(() => continued.Guided != GuidedStage.SatelliteWait, Game.TUTORIAL_WAIT));
+        Assert.Equal(GuidedStage.Satellite, continued.Guided);
+        Assert.InRange(continued.Elapsed, Game.TUTORIAL_WAIT - 1.5f, Game.TUTORIAL_WAIT + 0.5f);
+    }
+
+    [Fact]
+    public void A_round_after_a_pole_shift_continues_with_its_quota_used_and_its_last_event_to_recall()
+    {
+        var first = new SavedGameScreen(folder.Path, developer: new DeveloperOptions { Event = nameof(PoleShiftEvent) }).Game(SceneNames.GAME, round: 3).Open(SceneNames.GAME);
+        first.WaitFor(() => first.Log.Contains($"Event: {nameof(PoleShiftEvent)} started"));
+        Assert.True(first.Host.RunUntil(() => Game.Instance!.popUpContainer.GetComponentInChildren<PopUp>() is { IsAnswered: false } p && p.transitionable.Group.Interactable, 30f));
+        first.Host.PressKey(Key.Enter);
+        Assert.True(first.Host.RunUntil(() => first.Log.Contains($"Event: {nameof(PoleShiftEvent)} ended"), 30f));
+        var before = Game.Instance!.Capture();
+        Assert.Equal(1, before.PoleShifts);
+        first.Close();
+
+        var again = SavedGameScreen.Restart(folder.Path);
+        again.Click("ContinueButton");
+        again.Reaches(SceneNames.GAME);
+        var after = Game.Instance!.Capture();
+        Assert.Equal((1, nameof(PoleShiftEvent)), (after.PoleShifts, after.LastEvent));
+        Assert.Equal(before.Recall! with { Arguments = [] }, after.Recall! with { Arguments = [] });
+        Assert.Equal(before.Recall!.Arguments, after.Recall!.Arguments);
+        Assert.Null(after.Running);
     }
 
     [Theory]
