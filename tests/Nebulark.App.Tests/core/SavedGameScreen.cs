@@ -63,10 +63,13 @@ internal sealed class SavedGameScreen : AppScreen
         return this;
     }
 
-    /// <summary>Runs frames until <paramref name="scene"/> is the active scene and has faded in.</summary>
+    /// <summary>
+    /// Runs frames until <paramref name="scene"/> is the active scene and has faded in. A switch waits for the save
+    /// on the writer's thread, which a busy machine can hold up far longer than simulated frames take: wall time.
+    /// </summary>
     public void Reaches(string scene)
     {
-        Assert.True(Host.RunUntil(() => Active == scene, 10f), $"'{scene}' was not reached; the active scene is '{Active}'.\n" + string.Join("\n", Log.TakeLast(8)));
+        Assert.True(Host.RunUntilRealTime(() => Active == scene, 20f), $"'{scene}' was not reached; the active scene is '{Active}'.\n" + string.Join("\n", Log.TakeLast(8)));
         Settle();
     }
 
