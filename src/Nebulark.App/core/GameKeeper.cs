@@ -97,8 +97,15 @@ public sealed class GameKeeper : Component
     /// <summary>The players have been told about the game set aside at start.</summary>
     public void StartProblemShown() => StartProblem = null;
 
-    /// <summary>A wait that ends when every save asked for is on the disk.</summary>
-    public IWait UntilWritten() => Wait.Until(() => IsWritten);
+    /// <summary>Longest a screen switch waits for the save; a disk that stalls longer must not hold the players up.</summary>
+    public static readonly TimeSpan SwitchWait = TimeSpan.FromSeconds(2);
+
+    /// <summary>A wait that ends when every save asked for is on the disk, or after <see cref="SwitchWait"/>.</summary>
+    public IWait UntilWritten()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        return Wait.Until(() => IsWritten || waited.Elapsed >= SwitchWait);
+    }
 
     /// <summary>The session has taken <paramref name="game"/> up again: it is the game kept from now on.</summary>
     public void Continue(SavedGame game)
