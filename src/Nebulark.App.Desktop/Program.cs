@@ -41,6 +41,11 @@ public static class Program
         {
             developer = developer with { DataDirectory = folders.Root };
         }
+        if (options.Export is { } export)
+        {
+            // A backup the user can script: no window, no server, and the games stay as they are.
+            return ExportCommand.Run(export, folders, ExportCommand.NoUnfinishedGame, Console.Out, Console.Error);
+        }
         if (developer.Seed is { } seed)
         {
             // Before anything draws: every random draw of the run then repeats.
