@@ -4,6 +4,7 @@ using Nebulark.App.Ui;
 using Nebulark.Engine;
 using Nebulark.Engine.Platform;
 using Nebulark.Engine.Raylib;
+using Nebulark.Engine.Raylib.Rendering;
 using Nebulark.Engine.Storage;
 
 namespace Nebulark.App.Desktop;
@@ -106,7 +107,13 @@ public static class Program
 
         using (host)
         using (var platform = new DesktopPlatform(host.Log))
+        using (var pictures = new SkiaPictureExport(Path.Combine(AppContext.BaseDirectory, "assets")))
         {
+            platform.Pictures = pictures;
+            if (folders.Documents is { } documents)
+            {
+                platform.DocumentsFolder = documents;
+            }
             if (options.LogToStdout)
             {
                 host.Log.Sink = static line => Console.Out.WriteLine(line);
