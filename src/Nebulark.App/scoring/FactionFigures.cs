@@ -25,18 +25,13 @@ public sealed record FactionFigures(Fraction Fraction, int Played, int Won, doub
             {
                 continue;
             }
-            var totals = game.Totals();
-            var places = Ranking.Places(totals);
-            for (var position = 0; position < totals.Length; position++)
+            var table = new FinalTable(game, factions);
+            for (var position = 0; position < table.Fractions.Count; position++)
             {
-                var f = IndexOf(factions, game.Factions[position]);
-                if (f < 0)
-                {
-                    continue;
-                }
+                var f = IndexOf(factions, table.Fractions[position]);
                 played[f]++;
-                points[f] += totals[position];
-                if (places[position] == 1)
+                points[f] += table.Totals[position];
+                if (table.Places[position] == 1)
                 {
                     won[f]++;
                 }
@@ -50,11 +45,11 @@ public sealed record FactionFigures(Fraction Fraction, int Played, int Won, doub
         return figures;
     }
 
-    private static int IndexOf(IReadOnlyList<Fraction> factions, int index)
+    private static int IndexOf(IReadOnlyList<Fraction> factions, Fraction fraction)
     {
         for (var f = 0; f < factions.Count; f++)
         {
-            if (factions[f].index == index)
+            if (factions[f] == fraction)
             {
                 return f;
             }

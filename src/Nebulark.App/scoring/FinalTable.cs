@@ -1,3 +1,5 @@
+using Nebulark.App.Setup;
+
 namespace Nebulark.App.Scoring;
 
 /// <summary>
@@ -9,10 +11,17 @@ public sealed class FinalTable
 {
     private readonly bool[][] best;
 
-    /// <summary>The table of <paramref name="game"/>.</summary>
-    public FinalTable(GameRecord game)
+    /// <summary>The table of <paramref name="game"/>, whose factions are among <paramref name="factions"/>.</summary>
+    /// <exception cref="ArgumentException">The game names a faction that is not in the list.</exception>
+    public FinalTable(GameRecord game, IReadOnlyList<Fraction> factions)
     {
         Game = game;
+        var playing = new Fraction[game.Factions.Count];
+        for (var p = 0; p < playing.Length; p++)
+        {
+            playing[p] = FactionOf(factions, game.Factions[p]);
+        }
+        Fractions = playing;
         best = new bool[game.Rounds.Count][];
         for (var r = 0; r < game.Rounds.Count; r++)
         {
@@ -44,6 +53,9 @@ public sealed class FinalTable
     /// <summary>The game shown.</summary>
     public GameRecord Game { get; }
 
+    /// <summary>The playing factions, in the order they were chosen.</summary>
+    public IReadOnlyList<Fraction> Fractions { get; }
+
     /// <summary>The totals, in the order of the game's factions.</summary>
     public IReadOnlyList<int> Totals { get; }
 
@@ -55,4 +67,16 @@ public sealed class FinalTable
 
     /// <summary>Whether the score of position <paramref name="position"/> is the best of round index <paramref name="round"/> (from 0).</summary>
     public bool IsBest(int round, int position) => best[round][position];
+
+    private static Fraction FactionOf(IReadOnlyList<Fraction> factions, int index)
+    {
+        for (var f = 0; f < factions.Count; f++)
+        {
+            if (factions[f].index == index)
+            {
+                return factions[f];
+            }
+        }
+        throw new ArgumentException($"The game names faction {index}, which is not among the factions.", nameof(factions));
+    }
 }
