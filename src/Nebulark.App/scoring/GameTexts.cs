@@ -8,6 +8,9 @@ namespace Nebulark.App.Scoring;
 /// </summary>
 public static class GameTexts
 {
+    /// <summary>Between the parts of a line.</summary>
+    public const string SEPARATOR = " · ";
+
     /// <summary>When <paramref name="game"/> was started, in the language's date form ("Thu 24 Dec 2026, 19:30").</summary>
     public static string Date(GameRecord game)
     {
@@ -24,6 +27,13 @@ public static class GameTexts
     /// <summary>How many rounds were played: "1 round played", "4 rounds played".</summary>
     public static string RoundsPlayed(GameRecord game) =>
         game.Rounds.Count == 1 ? LocalizationManager.Text("History.RoundsPlayed.One") : LocalizationManager.Text("History.RoundsPlayed", [game.Rounds.Count]);
+
+    /// <summary>The game's length and how far it went, and that it is unfinished: "5 rounds · 3 rounds played · Unfinished".</summary>
+    public static string Summary(GameRecord game)
+    {
+        var summary = Length(game) + SEPARATOR + RoundsPlayed(game);
+        return game.IsFinished ? summary : summary + SEPARATOR + LocalizationManager.Text("History.Unfinished");
+    }
 
     /// <summary>A number of points: "1 point", "47 points".</summary>
     public static string Points(int points) =>

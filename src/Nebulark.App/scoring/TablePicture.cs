@@ -56,8 +56,7 @@ public static class TablePicture
         var logo = Styles.Sprites.Logo.NativeSize * LOGO_SCALE;
         picture.Image(Styles.Sprites.Logo, new Rect((WIDTH - logo.X) / 2f, LOGO_TOP, logo.X, logo.Y), Color.White);
         Line(picture, GameTexts.Date(game), DATE_TOP, TextStyles.Lead with { Color = Styles.TextPrimary });
-        var length = GameTexts.Length(game) + " · " + GameTexts.RoundsPlayed(game);
-        Line(picture, game.IsFinished ? length : length + " · " + LocalizationManager.Text("History.Unfinished"), LENGTH_TOP,
+        Line(picture, GameTexts.Summary(game), LENGTH_TOP,
             TextStyles.Lead with { Color = game.IsFinished ? Styles.TextSecondary : Styles.Warning });
 
         DrawFirstPlace(picture, table);
@@ -84,8 +83,8 @@ public static class TablePicture
         {
             names.Add(Utility.ToUpperCustom(table.Fractions[position].name));
         }
-        Line(picture, string.Join(" · ", names), NAME_TOP, TextStyles.Headline with { Color = winner.color });
-        Line(picture, GameTexts.FirstPlace(table) + " · " + GameTexts.Points(table.Totals[first]), FIRST_PLACE_TOP, TextStyles.Lead);
+        Line(picture, string.Join(GameTexts.SEPARATOR, names), NAME_TOP, TextStyles.Headline with { Color = winner.color });
+        Line(picture, GameTexts.FirstPlace(table) + GameTexts.SEPARATOR + GameTexts.Points(table.Totals[first]), FIRST_PLACE_TOP, TextStyles.Lead);
     }
 
     private static void DrawTable(Picture picture, FinalTable table, float top)
