@@ -16,7 +16,8 @@ public static class ExportNoticePanel
         popUp.Notice(Styles.Icons.Check, Styles.Success, "Export.Done.Title", "Export.Done.Text", out var icon, out var title, out var message);
         popUp.Child("Files").Literal(FilesStyle, string.Empty).FitHeight().Out(out Text files);
         popUp.PrimaryButton("ExportOkButton", "General.Ok", layer.Close).KeepWidth();
-        return popUp.Node.Parent!.AddComponent<ExportNotice>(n =>
+        // On the panel, which stays active while the pop-up is hidden, so that the export runs as its routine.
+        return panel.Node.AddComponent<ExportNotice>(n =>
         {
             n.layer = layer;
             n.icon = icon;

@@ -25,6 +25,13 @@ public static class HistoryPanels
     private const float PLACE_WIDTH = 64f;
 
     private static readonly TextStyle HeadStyle = TextStyles.Caption with { Color = Styles.TextMuted, Alignment = TextAnchor.MiddleCenter };
+    private static readonly TextStyle NoteStyle = TextStyles.Caption with
+    {
+        Color = Styles.TextMuted,
+        Alignment = TextAnchor.MiddleCenter,
+        Wrap = true,
+        LineSpacing = Styles.LineSpacing,
+    };
     private static readonly TextStyle NameStyle = TextStyles.Caption with { Bold = true };
     private static readonly TextStyle FigureStyle = TextStyles.Number with { Size = Styles.BodySize };
     private static readonly TextStyle DateStyle = TextStyles.Body with { Alignment = TextAnchor.MiddleLeft, Bold = true, Wrap = false };
@@ -44,8 +51,7 @@ public static class HistoryPanels
             head.Child(key.Replace("History.", "", StringComparison.Ordinal)).Width(NUMBER_COLUMN).Text(HeadStyle, key);
         }
         figures.Child("Rows").Column(0f).FitHeight().Out(out rows);
-        figures.Child("Note").Height(Inputs.CAPTION_HEIGHT)
-            .Text(TextStyles.Caption with { Color = Styles.TextMuted, Alignment = TextAnchor.MiddleCenter }, "History.FiguresNote");
+        figures.Child("Note").Text(NoteStyle, "History.FiguresNote").FitHeight();
     }
 
     /// <summary>One faction's row of the figures.</summary>
