@@ -100,6 +100,9 @@ public sealed class History : Screen
         figures.SetActive(hasGames);
         games.SetActive(hasGames);
         emptyNotice.SetActive(!hasGames);
+        // Without a game there are no pages to turn: the back button takes the whole row.
+        previousPageButton.Node.SetActive(hasGames);
+        nextPageButton.Node.SetActive(hasGames);
         if (!hasGames)
         {
             return;
