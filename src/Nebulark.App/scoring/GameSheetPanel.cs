@@ -39,8 +39,7 @@ public static class GameSheetPanel
         var emblems = new Image[HistoryPanels.MAX_FACTIONS];
         for (var i = 0; i < emblems.Length; i++)
         {
-            header.Child("EmblemColumn" + i).Flexible().Child("Emblem", e => e.AnchorCentred(0.5f, 0.5f).Size(EMBLEM_SIZE, EMBLEM_SIZE)
-                .Decoration(null, Color.White, preserveAspect: true)).Out(out emblems[i]);
+            HistoryPanels.Emblem(header.Child("EmblemColumn" + i).Flexible(), EMBLEM_SIZE, out emblems[i]);
         }
         table.ScrollArea("Rounds", out var scroller, out var rows).Height(ROW_HEIGHT).Out(out Node rowsArea);
         rows.Column(0f).FitHeight();

@@ -58,8 +58,7 @@ public static class HistoryPanels
     public static FigureRow FigureRow(Node rows)
     {
         var row = NodeBuilder.Under(rows, "FigureRow").Height(FIGURE_ROW_HEIGHT).Row(Styles.GapSmall);
-        row.Child("Emblem").Width(FIGURE_EMBLEM).Child("Image", e => e.AnchorCentred(0.5f, 0.5f).Size(FIGURE_EMBLEM, FIGURE_EMBLEM)
-            .Decoration(null, Color.White, preserveAspect: true)).Out(out Image emblem);
+        Emblem(row.Child("Emblem").Width(FIGURE_EMBLEM), FIGURE_EMBLEM, out var emblem);
         row.Child("Name").Flexible().Literal(NameStyle, string.Empty).Out(out Text name);
         row.Child("Played").Width(NUMBER_COLUMN).Literal(FigureStyle, string.Empty).Out(out Text played);
         row.Child("Won").Width(NUMBER_COLUMN).Literal(FigureStyle, string.Empty).Out(out Text won);
@@ -93,8 +92,7 @@ public static class HistoryPanels
         for (var i = 0; i < MAX_FACTIONS; i++)
         {
             var slot = slotsRow.Child("Slot" + i).Flexible().Row(Styles.GapSmall).Out(out slots[i]);
-            slot.Child("Emblem").Width(SLOT_EMBLEM).Child("Image", e => e.AnchorCentred(0.5f, 0.5f).Size(SLOT_EMBLEM, SLOT_EMBLEM)
-                .Decoration(null, Color.White, preserveAspect: true)).Out(out emblems[i]);
+            Emblem(slot.Child("Emblem").Width(SLOT_EMBLEM), SLOT_EMBLEM, out emblems[i]);
             slot.Child("Place").Width(PLACE_WIDTH).Literal(PlaceStyle, string.Empty).Out(out places[i]);
             slot.Child("Total").Flexible().Literal(TotalStyle, string.Empty).Out(out totals[i]);
         }
@@ -109,5 +107,12 @@ public static class HistoryPanels
             e.totals = totals;
         });
         return made;
+    }
+
+    /// <summary>A faction's emblem, <paramref name="size"/> across, in the middle of <paramref name="holder"/>; the screen gives it its picture and colour.</summary>
+    public static NodeBuilder Emblem(NodeBuilder holder, float size, out Image emblem)
+    {
+        holder.Child("Image").AnchorCentred(0.5f, 0.5f).Size(size, size).Decoration(null, Color.White, preserveAspect: true).Out(out emblem);
+        return holder;
     }
 }

@@ -9,19 +9,17 @@ public class FactionFiguresTests
 {
     private static readonly Fraction[] Factions = [Faction(0, "Sirians"), Faction(1, "Cyborgs"), Faction(2, "Broods"), Faction(3, "Mechs")];
 
-    private static readonly DateTimeOffset Evening = new(2026, 12, 24, 19, 30, 0, TimeSpan.FromHours(1));
-
     [Fact]
     public void Finished_games_count_a_shared_first_place_as_a_win_for_each_and_unfinished_games_not_at_all()
     {
         GameRecord[] games =
         [
             // Sirians and Cyborgs tie at 30 on top: both won; the Mechs' negative total lowers their average.
-            Game(0, true, [0, 1, 3], [10, 20, -5], [20, 10, -3]),
+            KeptGames.Game(0, true, [0, 1, 3], [10, 20, -5], [20, 10, -3]),
             // The Cyborgs win alone.
-            Game(1, true, [1, 0], [41, 12]),
+            KeptGames.Game(1, true, [1, 0], [41, 12]),
             // Left unfinished with the Broods far ahead: played by nobody, won by nobody.
-            Game(2, false, [2, 0], [99, 1]),
+            KeptGames.Game(2, false, [2, 0], [99, 1]),
         ];
 
         var figures = FactionFigures.Of(games, Factions);
@@ -35,19 +33,10 @@ public class FactionFiguresTests
     [Fact]
     public void A_game_naming_a_faction_not_in_the_list_is_refused_rather_than_counted_for_another()
     {
-        var game = Game(0, true, [0, 7], [1, 2]);
+        var game = KeptGames.Game(0, true, [0, 7], [1, 2]);
 
         Assert.Throws<ArgumentException>(() => FactionFigures.Of([game], Factions));
     }
-
-    private static GameRecord Game(int day, bool finished, int[] factions, params int[][] rounds) => new()
-    {
-        Started = Evening.AddDays(day),
-        Factions = factions,
-        RoundCount = 0,
-        Rounds = rounds,
-        IsFinished = finished,
-    };
 
     private static Fraction Faction(int index, string name)
     {

@@ -10,8 +10,6 @@ namespace Nebulark.App.Tests.Scoring;
 
 public sealed class HistoryTests : IDisposable
 {
-    private static readonly DateTimeOffset Evening = new(2026, 12, 24, 19, 30, 0, TimeSpan.FromHours(1));
-
     private readonly TempFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -52,8 +50,8 @@ public sealed class HistoryTests : IDisposable
     public void Enter_opens_the_newest_game_s_whole_table_Esc_closes_it_and_Esc_again_goes_back_to_the_dashboard()
     {
         var screen = new ScoringScreen();
-        screen.Manager.History.Keep(Game(1, true, [0, 1, 3], [10, 20, -5], [20, 10, -3]));
-        screen.Manager.History.Keep(Game(0, false, [2, 1], [7, 7]));
+        screen.Manager.History.Keep(KeptGames.Game(1, true, [0, 1, 3], [10, 20, -5], [20, 10, -3]));
+        screen.Manager.History.Keep(KeptGames.Game(0, false, [2, 1], [7, 7]));
         var history = screen.Shown<History>(SceneNames.HISTORY);
 
         var older = history.Entries[1];
@@ -106,8 +104,8 @@ public sealed class HistoryTests : IDisposable
         var screen = new ScoringScreen();
         var pictures = new PictureStandIn();
         Platform(screen, Path.Combine(folder.Path, "Documents"), pictures);
-        screen.Manager.History.Keep(Game(0, true, [0, 1], [3, 1]));
-        var game = Game(1, true, [3, 2], [-4, 12], [30, 1]);
+        screen.Manager.History.Keep(KeptGames.Game(0, true, [0, 1], [3, 1]));
+        var game = KeptGames.Game(1, true, [3, 2], [-4, 12], [30, 1]);
         screen.Manager.History.Keep(game);
         var history = screen.Shown<History>(SceneNames.HISTORY);
 
@@ -144,7 +142,7 @@ public sealed class HistoryTests : IDisposable
         var blocked = folder.File("Documents");
         File.WriteAllText(blocked, "a file where the folder should be");
         Platform(screen, blocked, new PictureStandIn());
-        screen.Manager.History.Keep(Game(0, true, [0, 1], [3, 1]));
+        screen.Manager.History.Keep(KeptGames.Game(0, true, [0, 1], [3, 1]));
         var history = screen.Shown<History>(SceneNames.HISTORY);
 
         screen.Click(history.Entries[0].button.Node);
@@ -192,21 +190,12 @@ public sealed class HistoryTests : IDisposable
         var games = new List<GameRecord>();
         for (var k = 0; k < count; k++)
         {
-            var game = Game(k, k % 5 != 3, [k % 4, (k + 1) % 4], [k, 2 * k]);
+            var game = KeptGames.Game(k, k % 5 != 3, [k % 4, (k + 1) % 4], [k, 2 * k]);
             screen.Manager.History.Keep(game);
             games.Add(game);
         }
         return games;
     }
-
-    private static GameRecord Game(int day, bool finished, int[] factions, params int[][] rounds) => new()
-    {
-        Started = Evening.AddDays(day),
-        Factions = factions,
-        RoundCount = 0,
-        Rounds = rounds,
-        IsFinished = finished,
-    };
 
     /// <summary>Writes a few bytes for each picture and keeps the last one asked for, to look at what it shows.</summary>
     private sealed class PictureStandIn : IPictureExport
