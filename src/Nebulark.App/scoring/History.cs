@@ -19,6 +19,9 @@ public sealed class History : Screen
     /// <summary>The screen's panel.</summary>
     public Transitionable transitionable = null!;
 
+    /// <summary>Says where a damaged history file was set aside; shown only in the run that found it.</summary>
+    public Node setAsideNote = null!;
+
     /// <summary>The panel of each faction's figures; hidden while there is no game.</summary>
     public Node figures = null!;
 
@@ -95,6 +98,12 @@ public sealed class History : Screen
             newest[k] = kept[kept.Count - 1 - k];
         }
         NewestFirst = newest;
+
+        if (manager.History.SetAsidePath is { } aside)
+        {
+            setAsideNote.SetActive(true);
+            setAsideNote.GetComponentInChildren<LocalizedText>()!.Set("History.SetAside", [aside]);
+        }
 
         var hasGames = newest.Length > 0;
         figures.SetActive(hasGames);

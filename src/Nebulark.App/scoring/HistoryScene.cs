@@ -17,6 +17,8 @@ public static class HistoryScene
     private const float CONTENT_BOTTOM = 72f;
     private const float LIST_TITLE_HEIGHT = 72f;
 
+    private static readonly TextStyle SetAsideStyle = TextStyles.Caption with { Color = Styles.Warning, Wrap = true, Alignment = TextAnchor.MiddleCenter };
+
     /// <summary>Adds the history screen's nodes to <paramref name="scene"/>.</summary>
     public static void Build(Scene scene)
     {
@@ -31,6 +33,8 @@ public static class HistoryScene
         var column = main.Child("Column").Stretch()
             .Column(Styles.Gap, new Padding(Styles.ScreenMargin, Styles.ScreenMargin, CONTENT_TOP, CONTENT_BOTTOM));
         column.Headline("Headline", "History.Headline");
+        column.Child("SetAside").Column(0f).FitHeight().OverBackdrop().Active(false).Out(out screen.setAsideNote)
+            .Child("Text", t => t.Text(SetAsideStyle, "History.SetAside", [string.Empty]).FitHeight());
         HistoryPanels.Figures(column, out screen.figures, out screen.figureRows);
 
         var games = column.Child("Games").Flexible().Column(Styles.GapSmall).Out(out screen.games);
