@@ -57,9 +57,9 @@ public static class GameSheetPanel
         popUp.Child("FirstPlace").Literal(FirstPlaceStyle, string.Empty).FitHeight().Out(out Text firstPlace);
 
         GameSheet? sheet = null;
-        var buttons = popUp.Child("Buttons").Height(Styles.ButtonHeight).Row(Styles.Gap);
-        buttons.SecondaryButton("CloseButton", "History.Game.Close", () => sheet?.OnCloseClick()).Flexible();
-        buttons.PrimaryButton("ExportButton", "Export.Button", onExport, Styles.Icons.Export).Flexible().Out(out EngineButton export);
+        // One above the other: side by side, the longer labels of some languages would crowd the icon.
+        popUp.PrimaryButton("ExportButton", "Export.Button", onExport, Styles.Icons.Export).KeepWidth().Out(out EngineButton export);
+        popUp.SecondaryButton("CloseButton", "History.Game.Close", () => sheet?.OnCloseClick()).KeepWidth();
 
         sheet = popUp.Node.Parent!.AddComponent<GameSheet>(s =>
         {
