@@ -135,13 +135,18 @@ public sealed class HistoryTests : IDisposable
         Assert.Equal(string.Join("\n", result.Files), notice.files.Content);
     }
 
-    [Fact]
-    public void A_documents_folder_that_cannot_be_made_is_said_clearly_nothing_is_lost_and_the_export_can_be_tried_again()
+    [Theory]
+    // A file stands where the folder should be; the system names no documents folder; the platform draws no pictures.
+    [InlineData("Documents", true, "Export.Failed.Title", "Export.Failed.Text", 0)]
+    [InlineData(null, true, "Export.Failed.Title", "Export.NoFolder.Text", 0)]
+    [InlineData("Mine", false, "Export.Done.Title", "Export.PictureFailed.Text", 1)]
+    public void An_export_that_cannot_be_whole_says_clearly_what_is_missing_loses_nothing_and_can_be_tried_again(
+        string? documents, bool drawsPictures, string titleKey, string messageKey, int written)
     {
         var screen = new ScoringScreen();
         var blocked = folder.File("Documents");
         File.WriteAllText(blocked, "a file where the folder should be");
-        Platform(screen, blocked, new PictureStandIn());
+        Platform(screen, documents is null ? null : folder.File(documents), drawsPictures ? new PictureStandIn() : null);
         screen.Manager.History.Keep(KeptGames.Game(0, true, [0, 1], [3, 1]));
         var history = screen.Shown<History>(SceneNames.HISTORY);
 
@@ -152,9 +157,10 @@ public sealed class HistoryTests : IDisposable
         screen.WaitFor(() => history.exportNotice.LastResult is not null);
 
         var result = history.exportNotice.LastResult!;
-        Assert.Empty(result.Files);
+        Assert.Equal(written, result.Files.Count);
         Assert.NotNull(result.Problem);
-        Assert.Equal("Export.Failed.Title", history.exportNotice.title.Key);
+        Assert.Equal(titleKey, history.exportNotice.title.Key);
+        Assert.Equal(messageKey, history.exportNotice.message.Key);
         Assert.Equal("a file where the folder should be", File.ReadAllText(blocked));
         Assert.Single(screen.Manager.History.Games);
         Assert.True(history.gameSheet.exportButton.Interactable);
@@ -178,7 +184,7 @@ public sealed class HistoryTests : IDisposable
         Assert.Equal(2, Directory.GetFiles(folder.Path).Length);
     }
 
-    private static void Platform(ScoringScreen screen, string documents, IPictureExport pictures)
+    private static void Platform(ScoringScreen screen, string? documents, IPictureExport? pictures)
     {
         var platform = (HeadlessPlatform)screen.Host.Platform;
         platform.DocumentsFolder = documents;
