@@ -27,6 +27,9 @@ public sealed class ExportNotice : Component
     /// <summary>The names of the files written, one a line.</summary>
     public Text files = null!;
 
+    /// <summary>What the export button says while the files are written.</summary>
+    public const string BUSY_KEY = "Export.Busy";
+
     private Routine? running;
 
     /// <summary>Whether an export is under way.</summary>
@@ -43,7 +46,11 @@ public sealed class ExportNotice : Component
             return;
         }
         button.Interactable = false;
-        running = StartRoutine(ExportInternal(manager, game, button));
+        // The picture takes a moment: the button says so meanwhile.
+        var label = button.Node.GetComponentInChildren<LocalizedText>();
+        var idleKey = label?.Key;
+        label?.Set(BUSY_KEY, null);
+        running = StartRoutine(ExportInternal(manager, game, button, label, idleKey));
     }
 
     /// <summary>Says what <paramref name="result"/> left behind.</summary>
@@ -67,11 +74,15 @@ public sealed class ExportNotice : Component
         layer.Open();
     }
 
-    private IEnumerator ExportInternal(GameManager manager, GameRecord game, EngineButton button)
+    private IEnumerator ExportInternal(GameManager manager, GameRecord game, EngineButton button, LocalizedText? label, string? idleKey)
     {
         ExportResult? result = null;
         yield return GameExport.Save(manager, game, done => result = done);
         button.Interactable = true;
+        if (label is not null && idleKey is not null)
+        {
+            label.Set(idleKey, null);
+        }
         if (result is null)
         {
             yield break;

@@ -164,6 +164,7 @@ public sealed class HistoryTests : IDisposable
         Assert.Equal("a file where the folder should be", File.ReadAllText(blocked));
         Assert.Single(screen.Manager.History.Games);
         Assert.True(history.gameSheet.exportButton.Interactable);
+        Assert.Equal("Export.Button", history.gameSheet.exportButton.Node.GetComponentInChildren<LocalizedText>()!.Key);
         Assert.Contains(screen.Log, line => line.Contains("not wholly exported", StringComparison.Ordinal));
     }
 
