@@ -21,8 +21,9 @@ public static class HistoryPanels
     private const float CARD_HEIGHT = 272f;
     private const float DATE_HEIGHT = 56f;
     private const float SLOTS_HEIGHT = 96f;
-    private const float SLOT_EMBLEM = 72f;
-    private const float PLACE_WIDTH = 64f;
+    private const float SLOT_EMBLEM = 64f;
+    private const float SLOT_GAP = 12f;
+    private const float TOTAL_HEIGHT = 56f;
 
     private static readonly TextStyle HeadStyle = TextStyles.Caption with { Color = Styles.TextMuted, Alignment = TextAnchor.MiddleCenter };
     private static readonly TextStyle NoteStyle = TextStyles.Caption with
@@ -36,8 +37,8 @@ public static class HistoryPanels
     private static readonly TextStyle FigureStyle = TextStyles.Number with { Size = Styles.BodySize };
     private static readonly TextStyle DateStyle = TextStyles.Body with { Alignment = TextAnchor.MiddleLeft, Bold = true, Wrap = false };
     private static readonly TextStyle LengthStyle = TextStyles.Caption;
-    private static readonly TextStyle PlaceStyle = TextStyles.Number with { Size = Styles.BodySize, Alignment = TextAnchor.MiddleLeft };
-    private static readonly TextStyle TotalStyle = TextStyles.Number with { Size = Styles.TitleSize, Alignment = TextAnchor.MiddleLeft };
+    private static readonly TextStyle PlaceStyle = TextStyles.Number with { Size = Styles.CaptionSize, Alignment = TextAnchor.MiddleLeft };
+    private static readonly TextStyle TotalStyle = TextStyles.Number with { Size = Styles.BodySize + 8f, Alignment = TextAnchor.MiddleLeft };
 
     /// <summary>The panel of the figures: the column heads, the rows the screen makes, and what counts.</summary>
     public static void Figures(NodeBuilder column, out Node panel, out Node rows)
@@ -91,10 +92,12 @@ public static class HistoryPanels
         var totals = new Text[MAX_FACTIONS];
         for (var i = 0; i < MAX_FACTIONS; i++)
         {
-            var slot = slotsRow.Child("Slot" + i).Flexible().Row(Styles.GapSmall).Out(out slots[i]);
+            // The total over its place beside the emblem: four factions with three-digit totals still fit a card.
+            var slot = slotsRow.Child("Slot" + i).Flexible().Row(SLOT_GAP).Out(out slots[i]);
             Emblem(slot.Child("Emblem").Width(SLOT_EMBLEM), SLOT_EMBLEM, out emblems[i]);
-            slot.Child("Place").Width(PLACE_WIDTH).Literal(PlaceStyle, string.Empty).Out(out places[i]);
-            slot.Child("Total").Flexible().Literal(TotalStyle, string.Empty).Out(out totals[i]);
+            var numbers = slot.Child("Numbers").Flexible().Column(0f);
+            numbers.Child("Total").Height(TOTAL_HEIGHT).Literal(TotalStyle, string.Empty).Out(out totals[i]);
+            numbers.Child("Place").Height(SLOTS_HEIGHT - TOTAL_HEIGHT).Literal(PlaceStyle, string.Empty).Out(out places[i]);
         }
         made = card.Node.AddComponent<HistoryEntry>(e =>
         {
