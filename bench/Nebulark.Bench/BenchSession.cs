@@ -8,8 +8,8 @@ internal static class BenchSession
 {
     /// <summary>
     /// Registers the app's scenes with <paramref name="host"/>, loads the core scene without start-up and runs
-    /// <paramref name="frame"/> until the texts are read; returns the session object. <paramref name="config"/>
-    /// stands in for the app's own settings (a data folder, say).
+    /// <paramref name="frame"/> until the texts are read; returns the session object. The session is fed from
+    /// <paramref name="config"/>, or the app's own configuration when null.
     /// </summary>
     public static GameManager Start(Host host, Action<float> frame, AppConfig? config = null)
     {

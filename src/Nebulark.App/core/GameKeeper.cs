@@ -13,7 +13,7 @@ namespace Nebulark.App.Core;
 /// bytes; <see cref="SavedGameWriter"/> puts them on the disk on a thread of its own.
 /// </summary>
 /// <remarks>
-/// A game ends for the keeper when its ranking is reached (it goes to the history as finished, and the save is
+/// A game ends for the keeper when its ranking is reached (the ranking keeps it in the history as finished, and the save is
 /// cleared once the players leave the ranking) or when a new game replaces it (it goes to the history as
 /// unfinished). A saved game that cannot be read is set aside by <see cref="SavedGameFile"/> and reported once.
 /// </remarks>
@@ -180,10 +180,10 @@ public sealed class GameKeeper : Component
         {
             return;
         }
-        if (screen == VICTORY && !isFinishedHandedOver)
+        if (screen == VICTORY)
         {
+            // The ranking keeps the game in the history itself; from here on it is saved as finished.
             isFinishedHandedOver = true;
-            manager.HandToHistory(GameRecord.Of(manager, isFinished: true));
         }
         var round = screen == GAME ? Game.Instance : null;
         var fingerprint = Fingerprint(manager, screen, round);

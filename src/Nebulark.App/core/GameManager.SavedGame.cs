@@ -97,7 +97,7 @@ public sealed partial class GameManager
     /// </summary>
     public void SetUnfinishedGameAside() => keeper?.SetAside();
 
-    /// <summary>Hands a game to the history: a finished one when its ranking is reached, an unfinished one that a new game replaces.</summary>
+    /// <summary>Hands a game to the history: the unfinished one that a new game replaces.</summary>
     internal void HandToHistory(GameRecord game)
     {
         if (game.Factions.Count == 0)

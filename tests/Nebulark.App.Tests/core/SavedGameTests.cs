@@ -246,7 +246,8 @@ public sealed class SavedGameTests : IDisposable
         again.Reaches(SceneNames.ADVERTISEMENT);
         again.Written();
         Assert.False(File.Exists(SavePath));
-        Assert.Single(first.Log.Concat(again.Log), l => l.StartsWith("History: ", StringComparison.Ordinal));
+        var kept = Assert.Single(GameHistory.Open(folder.Path, again.Manager.fractions.Count).Games);
+        Assert.True(kept.IsFinished);
     }
 
     [Theory]
