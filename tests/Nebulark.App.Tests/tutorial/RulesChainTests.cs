@@ -93,13 +93,7 @@ public class RulesChainTests
     public void The_help_chain_pages_from_the_factions_to_the_counting_and_back_and_closing_help_ends_it()
     {
         var rules = new RulesSceneFixture([1, 3]);
-        rules.Core.Open(RulesSceneFixture.START);
-        var help = rules.Manager.help!;
-        help.OnHelpClick();
-        rules.Host.Advance(0.5f);
-        help.OnContentClick(SceneNames.FRACTION_SELECTION);
-        Assert.True(rules.Host.RunUntil(() => rules.Active == SceneNames.FRACTION_SELECTION));
-        rules.Host.Advance(0.5f);
+        var help = rules.OpenHelpTopic(SceneNames.FRACTION_SELECTION);
         Assert.False(rules.Scene.backButton!.Node.ActiveSelf);
 
         string[] chain =

@@ -28,13 +28,7 @@ public class RulesEdgeCaseTests
     public void Help_opened_on_a_turn_goes_back_to_the_tractor_beam_and_on_to_the_counting_whose_last_step_has_no_next()
     {
         var rules = new RulesSceneFixture([0, 2]);
-        rules.Core.Open(RulesSceneFixture.START);
-        var help = rules.Manager.help!;
-        help.OnHelpClick();
-        rules.Host.Advance(0.5f);
-        help.OnContentClick(SceneNames.TURN);
-        Assert.True(rules.Host.RunUntil(() => rules.Active == SceneNames.TURN));
-        rules.Host.Advance(0.6f);
+        rules.OpenHelpTopic(SceneNames.TURN);
 
         rules.Walk(Key.Left, SceneNames.TRACTOR_BEAM_CARDS);
         rules.Walk(Key.Right, SceneNames.TURN, SceneNames.GAME_END);

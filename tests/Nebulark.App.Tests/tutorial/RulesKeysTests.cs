@@ -91,13 +91,7 @@ public class RulesKeysTests
     public void In_help_Esc_closes_the_help_overlay_and_takes_the_topic_with_it()
     {
         var rules = new RulesSceneFixture([0, 2]);
-        rules.Core.Open(RulesSceneFixture.START);
-        var help = rules.Manager.help!;
-        help.OnHelpClick();
-        rules.Host.Advance(0.5f);
-        help.OnContentClick(SceneNames.TURN);
-        Assert.True(rules.Host.RunUntil(() => rules.Active == SceneNames.TURN));
-        rules.Host.Advance(0.6f);
+        rules.OpenHelpTopic(SceneNames.TURN);
         rules.Press(Key.Right);
 
         rules.Press(Key.Escape);
