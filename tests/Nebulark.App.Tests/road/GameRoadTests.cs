@@ -1,0 +1,111 @@
+using static Nebulark.App.Core.SceneNames;
+using static Nebulark.App.Tests.Road.RoadStep;
+
+namespace Nebulark.App.Tests.Road;
+
+/// <summary>
+/// Whole games through the real screens, from the dashboard back to it, one route a row: the players' keys and
+/// clicks on the manual clock, every screen arrived at with its control buttons and music, the rounds counted,
+/// and online every request the server got.
+/// </summary>
+public class GameRoadTests
+{
+    /// <summary>A route: who plays, whether it is the installation's first game, its steps and what the server got.</summary>
+    private sealed record Route(Player Player, bool FirstGame, RoadStep[] Steps, string[]? Requests = null);
+
+    private const string SID = "sid-7";
+
+    private static readonly Dictionary<string, Route> Routes = new()
+    {
+        ["first game: no question, tutorial switched off on the board, two factions, all three rounds"] = new(Player.Offline, true,
+        [
+            At(DASHBOARD), NewGame, At(FRACTION_SELECTION), Factions(0, 1), At(GAME_BOARD), TutorialSwitch(false), Next,
+            At(LEVEL_SELECTION), Length(3), At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(12, 7),
+            At(RESULTS), NextRound, At(LEVEL_PROGRESS), Next, At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(3, 9),
+            At(RESULTS), NextRound, At(LEVEL_PROGRESS), Next, At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(10, 10),
+            At(RESULTS), ToRanking, At(VICTORY), Ranking, At(ADVERTISEMENT), CloseAdvertisement, Through(FEEDBACK), At(DASHBOARD),
+            Check("no more first game", road => Assert.False(road.Manager.IsFirstGame)),
+        ]),
+        ["later game: the question, no tutorial, three factions unlimited, a new game chosen from the results"] = new(Player.Offline, false,
+        [
+            At(DASHBOARD), NewGame, At(TUTORIAL), Answer(false), At(FRACTION_SELECTION), Factions(0, 2, 3), At(LEVEL_SELECTION), Length(0),
+            At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(5, 9, -2),
+            At(RESULTS), NextRound, At(GAME_START),
+            Check("no way back in a later round of the unlimited game", road => Assert.False(road.Find("BackButton").ActiveSelf)),
+            Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(4, 0, 8), At(RESULTS), EndGame,
+            At(VICTORY), Ranking, At(ADVERTISEMENT), CloseAdvertisement, Through(FEEDBACK), At(DASHBOARD),
+        ]),
+        ["quit from the settings on the question and in round two of four factions; each new game starts afresh"] = new(Player.Offline, false,
+        [
+            At(DASHBOARD), NewGame, At(TUTORIAL), Quit, At(DASHBOARD), NewGame, At(TUTORIAL), Answer(false),
+            At(FRACTION_SELECTION), Factions(0, 1, 2, 3), At(LEVEL_SELECTION), Length(5), At(GAME_START), Start, At(GAME), PlayRound,
+            At(SCORE_INPUT), Scores(8, 6, 7, 5), At(RESULTS), NextRound, At(LEVEL_PROGRESS), Next, At(GAME_START), Start, At(GAME), Quit,
+            At(DASHBOARD),
+            Check("the quit game stays as it stood", road => Assert.Equal(2, road.Manager.Round)),
+            NewGame, At(TUTORIAL),
+            Check("the new game is reset", road =>
+            {
+                Assert.Equal(1, road.Manager.Round);
+                Assert.All(road.Manager.fractions, f => Assert.Empty(f.Scores));
+            }),
+        ]),
+        ["online: the new game, every round's scores, a correction and the feedback reach the server"] = new(Player.Normal, false,
+        [
+            At(DASHBOARD), NewGame, At(TUTORIAL), Answer(false), At(FRACTION_SELECTION), Factions(0, 1), At(LEVEL_SELECTION), Length(3),
+            At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(14, 8), At(RESULTS), Correct(1, 1, 20), NextRound,
+            At(LEVEL_PROGRESS), Next, At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(6, 11), At(RESULTS), EndGame,
+            At(VICTORY), Ranking, At(ADVERTISEMENT), CloseAdvertisement, At(FEEDBACK), Feedback(4, "Great & fun"), At(DASHBOARD),
+        ],
+        [
+            $"/api/v1/NewGame.php?sid={SID}&rounds=3",
+            $"/api/v1/SaveScore.php?sid={SID}&scores[0]=14&scores[1]=8",
+            $"/api/v1/CorrectScore.php?sid={SID}&round=1&scores[0]=14&scores[1]=20",
+            $"/api/v1/SaveScore.php?sid={SID}&scores[0]=6&scores[1]=11",
+            $"/api/v1/GetFeedback.php?sid={SID}&featureversion=1&appversion=0.0.0",
+            $"/api/v1/SaveFeedback.php?sid={SID}&featureversion=1&appversion=0.0.0&player_no=2&grade=4&comment=Great+%26+fun",
+        ]),
+        ["a promo account: the coupon instead of the advertisement, then the feedback"] = new(Player.Promo, false,
+        [
+            At(DASHBOARD), NewGame, At(TUTORIAL), Answer(false), At(FRACTION_SELECTION), Factions(1, 3), At(LEVEL_SELECTION), Length(7),
+            At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(2, 1), At(RESULTS), EndGame,
+            At(VICTORY), Ranking, At(PROMO_COUPON), Coupon("visitor@example.com"), At(FEEDBACK), Feedback(5, ""), At(DASHBOARD),
+        ],
+        [
+            $"/api/v1/NewGame.php?sid={SID}&rounds=7",
+            $"/api/v1/SaveScore.php?sid={SID}&scores[1]=2&scores[3]=1",
+            $"/api/v1/SubscribeFromPromo.php?sid={SID}&email=visitor%40example.com",
+            $"/api/v1/GetFeedback.php?sid={SID}&featureversion=1&appversion=0.0.0",
+            $"/api/v1/SaveFeedback.php?sid={SID}&featureversion=1&appversion=0.0.0&player_no=2&grade=5",
+        ]),
+    };
+
+    public static TheoryData<string> RouteNames => [.. Routes.Keys];
+
+    [Theory]
+    [MemberData(nameof(RouteNames))]
+    public void A_whole_game_takes_its_route_through_the_real_screens(string name)
+    {
+        var route = Routes[name];
+        using var road = new RoadFixture(route.Player, route.FirstGame);
+
+        foreach (var step in route.Steps)
+        {
+            try
+            {
+                step.Run(road);
+            }
+            catch (Exception fault)
+            {
+                throw new InvalidOperationException($"Step '{step}' failed after {string.Join(" > ", road.Screens)}.", fault);
+            }
+        }
+
+        Assert.Equal(route.Steps.Where(s => s.Screen is not null).Select(s => s.Screen!), road.Screens);
+        if (route.Requests is { } requests)
+        {
+            road.Wait(0.5f);
+            Assert.Equal(requests, road.Requests);
+        }
+        Assert.DoesNotContain(road.Log, l => l.StartsWith("Missing text: ", StringComparison.Ordinal) || l.Contains("failed", StringComparison.OrdinalIgnoreCase));
+    }
+}
