@@ -99,17 +99,11 @@ public class FractionSlidesBenchmark
     /// <summary>The core scene with its texts, then "FractionSelection" on its choice, warmed up.</summary>
     private static SlideShow Open(Host host, Action<float> frame)
     {
-        var manager = BenchSession.Start(host, frame);
-        manager.DoReset();
-        manager.IsTutorialEnabled = false;
-        manager.SelectedFractions = [manager.fractions[0], manager.fractions[1]];
-        manager.IsForwardsSwitch = true;
-        host.Scenes.LoadSceneAsync(SceneNames.FRACTION_SELECTION);
-        for (var i = 0; i < 120; i++)
+        var scene = ScreenFrames.OpenIn(host, frame, SceneNames.FRACTION_SELECTION, static manager =>
         {
-            frame(HeadlessHost.FRAME);
-        }
-        var scene = host.Scenes.GetLoaded(SceneNames.FRACTION_SELECTION) ?? throw new InvalidOperationException("FractionSelection did not load.");
+            manager.IsTutorialEnabled = false;
+            manager.SelectedFractions = [manager.fractions[0], manager.fractions[1]];
+        });
         return scene.Root.GetComponentInChildren<SlideShow>() ?? throw new InvalidOperationException("FractionSelection has no slide show.");
     }
 

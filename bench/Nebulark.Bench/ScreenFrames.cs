@@ -47,4 +47,23 @@ internal static class ScreenFrames
         host.Steps(WARM_UP_FRAMES);
         return host;
     }
+
+    /// <summary>
+    /// Opens <paramref name="screen"/> in <paramref name="host"/> (headless or the real window), driving it with
+    /// <paramref name="frame"/>: the core scene and its string tables, then the game <paramref name="setUp"/>
+    /// makes, then the screen reached forwards, warmed up. Returns the screen's scene.
+    /// </summary>
+    public static Engine.Scenes.Scene OpenIn(Host host, Action<float> frame, string screen, Action<GameManager> setUp)
+    {
+        var manager = BenchSession.Start(host, frame);
+        manager.DoReset();
+        setUp(manager);
+        manager.IsForwardsSwitch = true;
+        host.Scenes.LoadSceneAsync(screen);
+        for (var i = 0; i < WARM_UP_FRAMES / 2; i++)
+        {
+            frame(HeadlessHost.FRAME);
+        }
+        return host.Scenes.GetLoaded(screen) ?? throw new InvalidOperationException($"{screen} did not load.");
+    }
 }

@@ -58,7 +58,9 @@ public static class Program
         {
             return NoWindow(failure);
         }
-        var settle = Task.Run(() => AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline).WithDeveloperOptions(developer));
+        // A demo game keeps its games only in a folder of the run's own, never among the player's.
+        var games = developer.HasDemoGame && !developer.SavesDemoGame ? null : folders.Games;
+        var settle = Task.Run(() => AppConfig.Current.WithLaunchOptions(options.Trace, options.Offline).WithDeveloperOptions(developer).WithDataFolder(games));
         if (developer.User is not null && !settle.Result.UsesEmbeddedServer)
         {
             Console.Error.WriteLine($"--user logs a demo account into the built-in server, but Api:DiscoveryUrl names another server ({settle.Result.DiscoveryUrl}).");

@@ -11,6 +11,18 @@ namespace Nebulark.App.Desktop;
 /// <param name="ServerData">The built-in server's data folder.</param>
 public sealed record RunFolders(string? Root, string Preferences, string ServerData)
 {
+    /// <summary>The folder of exported games inside a run's own folder.</summary>
+    public const string DOCUMENTS_FOLDER = "documents";
+
+    /// <summary>The folder that keeps the games: the history and the unfinished game.</summary>
+    public string Games { get; init; } = DefaultGamesFolder;
+
+    /// <summary>Where exported games go; null: the user's documents folder, as the system names it.</summary>
+    public string? Documents { get; init; }
+
+    /// <summary>The user's folder of games: <c>nebulark</c> in the local application data, beside the server's.</summary>
+    public static string DefaultGamesFolder => Path.GetDirectoryName(EmbeddedServer.DefaultDataDirectory)!;
+
     /// <summary>The preference file's name inside a run's own folder.</summary>
     public const string PREFERENCES_FILE = "preferences.json";
 
@@ -35,7 +47,11 @@ public sealed record RunFolders(string? Root, string Preferences, string ServerD
             var probe = Path.Combine(root, $".nebulark-probe-{Environment.ProcessId}");
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
-            return new RunFolders(root, Path.Combine(root, PREFERENCES_FILE), Path.Combine(root, SERVER_FOLDER));
+            return new RunFolders(root, Path.Combine(root, PREFERENCES_FILE), Path.Combine(root, SERVER_FOLDER))
+            {
+                Games = root,
+                Documents = Path.Combine(root, DOCUMENTS_FOLDER),
+            };
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -221,6 +221,7 @@ public sealed partial class AppConfig
         SupportPhoneNumber = other.SupportPhoneNumber;
         Round = other.Round;
         Developer = other.Developer;
+        DataFolder = other.DataFolder;
         PendingServer = other.PendingServer;
         Problems = other.Problems;
     }

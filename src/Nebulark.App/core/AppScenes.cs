@@ -43,6 +43,15 @@ public static class AppScenes
         scenes.Register(SceneNames.SPACESHIP_CARDS, Tutorial.SpaceshipCardsScene.Build);
         scenes.Register(SceneNames.TURN, Tutorial.TurnScene.Build);
         scenes.Register(SceneNames.GAME, Round.GameScene.Build);
+        // The special-card lesson, shuffling, drawing and the counting at the end of a round.
+        scenes.Register(SceneNames.SPECIAL_CARDS, Tutorial.SpecialCardsScene.Build);
+        scenes.Register(SceneNames.FIGHTER_CARDS, Tutorial.FighterCardsScene.Build);
+        scenes.Register(SceneNames.DESTROYER_CARDS, Tutorial.DestroyerCardsScene.Build);
+        scenes.Register(SceneNames.SHIELD_CARDS, Tutorial.ShieldCardsScene.Build);
+        scenes.Register(SceneNames.TRACTOR_BEAM_CARDS, Tutorial.TractorBeamCardsScene.Build);
+        scenes.Register(SceneNames.CARD_SHUFFLING, Tutorial.CardShufflingScene.Build);
+        scenes.Register(SceneNames.CARD_DRAWING, Tutorial.CardDrawingScene.Build);
+        scenes.Register(SceneNames.GAME_END, Tutorial.GameEndScene.Build);
         return start;
     }
 }

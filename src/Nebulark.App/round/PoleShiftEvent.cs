@@ -19,8 +19,6 @@ public sealed class PoleShiftEvent : RandomEvent
     /// <summary>The pop-up's headline.</summary>
     public string headlineLocalizationKey = "Event.PoleShift.Headline";
 
-    /// <summary>The short form's reminder.</summary>
-    public string shortLocalizationKey = "Event.PoleShift.Short";
 
     /// <summary>The explanation when play turns clockwise.</summary>
     public string textClockwiseLocalizationKey = "Event.PoleShift.TextClockwise";
@@ -52,7 +50,7 @@ public sealed class PoleShiftEvent : RandomEvent
         Play(SoundLibrary.PoleShift);
 
         var textKey = isClockwise ? textClockwiseLocalizationKey : textCounterClockwiseLocalizationKey;
-        var shown = ShowPopUp(headlineLocalizationKey, icon, shortLocalizationKey, true, textKey, null,
+        var shown = ShowPopUp(headlineLocalizationKey, icon, true, textKey, null,
             () => StartRoutine(OnDoneClick(isClockwise)), isIconMirrored: !isClockwise);
         popUp = shown;
         var arrow = shown.icon.Node;

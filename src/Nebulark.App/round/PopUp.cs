@@ -39,9 +39,6 @@ public sealed class PopUp : Component
     /// <summary>The confirm button's label.</summary>
     public LocalizedText buttonLabel = null!;
 
-    /// <summary>The one-line reminder of the short form; inactive in the explanatory form.</summary>
-    public LocalizedText shortText = null!;
-
     /// <summary>The copy of the texts for the far side of the table, turned by 180°; shown only with "Across the table".</summary>
     public Node farSide = null!;
 
@@ -53,9 +50,6 @@ public sealed class PopUp : Component
 
     /// <summary>The far side's backdrop behind the explanation.</summary>
     public Image farBackground = null!;
-
-    /// <summary>The far side's reminder.</summary>
-    public LocalizedText farShortText = null!;
 
     /// <summary>The pop-up's key layer, the kit's: it opens the panel with the pop-up sound and gives Enter to the button.</summary>
     public PopUpLayer layer = null!;
@@ -76,22 +70,11 @@ public sealed class PopUp : Component
         farHeadline.Key = key;
     }
 
-    /// <summary>
-    /// The short form: headline and icon (at its natural size), the sun veiled or not, and the event's one-line
-    /// reminder when it has one. Backdrop and explanation stay off.
-    /// </summary>
-    public void InitContent(Sprite iconSprite, bool isSunOverlayActive, string? shortTextKey = null)
+    /// <summary>The short form: headline and icon (at its natural size), the sun veiled or not; backdrop and explanation stay off.</summary>
+    public void InitContent(Sprite iconSprite, bool isSunOverlayActive)
     {
         sunOverlay.SetActive(isSunOverlayActive);
         ShowIcon(iconSprite);
-        var hasReminder = !string.IsNullOrEmpty(shortTextKey);
-        if (hasReminder)
-        {
-            shortText.Key = shortTextKey!;
-            farShortText.Key = shortTextKey!;
-        }
-        shortText.Node.SetActive(hasReminder);
-        farShortText.Node.SetActive(hasReminder);
     }
 
     /// <summary>The explanatory form: the backdrop on, the icon at its natural size, and the explanation of <paramref name="textLocalizationKey"/>.</summary>
@@ -109,8 +92,6 @@ public sealed class PopUp : Component
         farText.Node.SetActive(true);
         ShowBox(text, true);
         ShowBox(farText, true);
-        shortText.Node.SetActive(false);
-        farShortText.Node.SetActive(false);
     }
 
     /// <summary>

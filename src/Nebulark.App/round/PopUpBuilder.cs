@@ -60,14 +60,12 @@ public static class PopUpBuilder
             p.sunOverlay = sunOverlay;
             p.icon = icon;
             p.headline = nearTexts.Headline;
-            p.shortText = nearTexts.Short;
             p.text = nearTexts.Text;
             p.background = nearTexts.Background;
             p.button = button;
             p.buttonLabel = buttonLabel;
             p.farSide = far.Node;
             p.farHeadline = farTexts.Headline;
-            p.farShortText = farTexts.Short;
             p.farText = farTexts.Text;
             p.farBackground = farTexts.Background;
             p.layer = layer;
@@ -81,13 +79,12 @@ public static class PopUpBuilder
         side.Child("Shade").Anchors(new(0f, 0f), new(1f, 0f)).Pivot(0.5f, 0f).Height(RoundArt.PopUpShade.NativeSize.Y)
             .Decoration(RoundArt.PopUpShade, Color.White);
 
-    private static (LocalizedText Headline, LocalizedText Short, LocalizedText Text, Image Background) Texts(NodeBuilder column)
+    private static (LocalizedText Headline, LocalizedText Text, Image Background) Texts(NodeBuilder column)
     {
         column.Title("Headline", "").Localized("").Out(out LocalizedText headline);
-        column.Lead("Short", "").Localized("").Active(false).Out(out LocalizedText reminder);
         var box = column.Child("TextBox").Image(RoundArt.PopUpTextBackground, Color.White, i => i.Enabled = false)
             .Column(0f, Padding.All(TEXT_PADDING)).FitHeight().Active(false).Out(out Image background);
         box.Body("Text", "").Localized("").Out(out LocalizedText text);
-        return (headline, reminder, text, background);
+        return (headline, text, background);
     }
 }

@@ -55,7 +55,7 @@ public class RandomEvent : Component
     /// when it is wanted, otherwise the short form with <paramref name="shortKey"/> and the sun veiled or not; the
     /// players' confirm runs <paramref name="onConfirm"/>. The "last event" button keeps what was shown.
     /// </summary>
-    protected PopUp ShowPopUp(string headlineKey, Sprite icon, string shortKey, bool isSunOverlayActive, string textKey,
+    protected PopUp ShowPopUp(string headlineKey, Sprite icon, bool isSunOverlayActive, string textKey,
         object?[]? textArguments, Action onConfirm, bool isIconMirrored = false)
     {
         var round = Round;
@@ -68,7 +68,7 @@ public class RandomEvent : Component
         }
         else
         {
-            popUp.InitContent(icon, isSunOverlayActive, shortKey);
+            popUp.InitContent(icon, isSunOverlayActive);
         }
         round.RememberEvent(new EventRecall(headlineKey, icon, textKey, textArguments, isIconMirrored));
         return popUp;

@@ -34,8 +34,6 @@ public sealed class SatelliteEvent : RandomEvent
     /// <summary>The pop-up's headline.</summary>
     public string headlineLocalizationKey = "Event.Satellite.Headline";
 
-    /// <summary>The short form's reminder.</summary>
-    public string shortLocalizationKey = "Event.Satellite.Short";
 
     /// <summary>The explanation: {0} the faction's emphasised name, {1} its card limit.</summary>
     public string textLocalizationKey = "Event.Satellite.Text";
@@ -186,7 +184,7 @@ public sealed class SatelliteEvent : RandomEvent
             textKey = textLocalizationKey;
             arguments = [fraction.EmphasizedName, fraction.cardLimit];
         }
-        popUp = ShowPopUp(headlineLocalizationKey, icon, shortLocalizationKey, true, textKey, arguments, () => StartRoutine(OnDoneClick()));
+        popUp = ShowPopUp(headlineLocalizationKey, icon, true, textKey, arguments, () => StartRoutine(OnDoneClick()));
         popUp.icon.Node.AnchoredPosition = IconPosition;
     }
 

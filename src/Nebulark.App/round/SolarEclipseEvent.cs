@@ -31,8 +31,6 @@ public sealed class SolarEclipseEvent : RandomEvent
     /// <summary>The pop-up's headline.</summary>
     public string headlineLocalizationKey = "Event.SolarEclipse.Headline";
 
-    /// <summary>The short form's reminder.</summary>
-    public string shortLocalizationKey = "Event.SolarEclipse.Short";
 
     /// <summary>The explanation.</summary>
     public string textLocalizationKey = "Event.SolarEclipse.Text";
@@ -93,7 +91,7 @@ public sealed class SolarEclipseEvent : RandomEvent
             Fade(corona, 0.5f, 2f).SetEase(Ease.Flash(2)).SetLoops(-1, LoopType.Restart).SetUnscaled();
         }
         Play(SoundLibrary.SolarEclipse);
-        popUp = ShowPopUp(headlineLocalizationKey, icon, shortLocalizationKey, false, textLocalizationKey, null, OnDoneClick);
+        popUp = ShowPopUp(headlineLocalizationKey, icon, false, textLocalizationKey, null, OnDoneClick);
     }
 
     /// <summary>The players confirmed: the round goes on, the corona fades, and the moon glides away; the run ends when it has gone.</summary>

@@ -53,8 +53,6 @@ public sealed class SolarStormEvent : RandomEvent
     /// <summary>The pop-up's headline.</summary>
     public string headlineLocalizationKey = "Event.SolarStorm.Headline";
 
-    /// <summary>The short form's reminder.</summary>
-    public string shortLocalizationKey = "Event.SolarStorm.Short";
 
     /// <summary>The explanation.</summary>
     public string textLocalizationKey = "Event.SolarStorm.Text";
@@ -114,7 +112,7 @@ public sealed class SolarStormEvent : RandomEvent
         group.FadeTo(1f, FLASH_DURATION).SetUnscaled().OnStart(() => group.Node.SetActive(true));
         Play(SoundLibrary.SolarStorm);
 
-        popUp = ShowPopUp(headlineLocalizationKey, icon, shortLocalizationKey, true, textLocalizationKey, null, () => StartRoutine(OnDoneClick()));
+        popUp = ShowPopUp(headlineLocalizationKey, icon, true, textLocalizationKey, null, () => StartRoutine(OnDoneClick()));
     }
 
     /// <summary>The players confirmed: the storms fade and stop, the round goes on, and the run ends once the pop-up has gone.</summary>

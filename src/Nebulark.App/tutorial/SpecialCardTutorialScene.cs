@@ -24,26 +24,14 @@ public abstract class SpecialCardTutorialScene : TutorialScene
             base.Next();
             return;
         }
-        var round = FindRound();
+        var round = LiveRound.Beneath(Host, Node.Scene);
         if (round is null)
         {
+            // Opened on its own (a developer's run): nothing to go back to, so the scene stays as it was.
             Host.Log.Error($"'{SceneName}' has no live round beneath it to hand back to.");
+            OnSwitchRefused();
             return;
         }
         HandOver(round.CompleteSpecialCardTutorial);
-    }
-
-    /// <summary>The live round in one of the scenes beneath the lesson.</summary>
-    private ISpecialCardTutorialHost? FindRound()
-    {
-        var loaded = Host.Scenes.LoadedScenes;
-        for (var i = loaded.Count - 1; i >= 0; i--)
-        {
-            if (loaded[i] != Node.Scene && loaded[i].Root.GetComponentInChildren<ISpecialCardTutorialHost>() is { } round)
-            {
-                return round;
-            }
-        }
-        return null;
     }
 }

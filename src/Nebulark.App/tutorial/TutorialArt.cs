@@ -76,5 +76,21 @@ public static class TutorialArt
     /// <summary>The spaceship card's type icon, white; a glow goes behind it.</summary>
     public static readonly Sprite SpaceshipIcon = new("art/cards/icons/spaceship.svg", new Vector2(256f, 256f));
 
+    // The special cards' type icons, for the lesson's first steps ("FighterCards" … "TractorBeamCards").
+
+    /// <summary>The fighter's type icon, white; a glow goes behind it.</summary>
+    public static readonly Sprite FighterIcon = Icon("fighter");
+
+    /// <summary>The destroyer's type icon, white.</summary>
+    public static readonly Sprite DestroyerIcon = Icon("destroyer");
+
+    /// <summary>The shield's type icon, white.</summary>
+    public static readonly Sprite ShieldIcon = Icon("shield");
+
+    /// <summary>The tractor beam's type icon, white.</summary>
+    public static readonly Sprite TractorBeamIcon = Icon("tractor_beam");
+
+    private static Sprite Icon(string name) => new($"art/cards/icons/{name}.svg", new Vector2(256f, 256f));
+
     private static Sprite Card(string name) => new($"art/cards/{name}.svg", CardSize);
 }

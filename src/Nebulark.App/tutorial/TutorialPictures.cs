@@ -112,4 +112,47 @@ public static class TutorialPictures
         }
         return nodes;
     }
+
+    // A planet on its space: the look of "PlanetCardPlaying", which every later planet of the rules keeps.
+
+    /// <summary>The scale of the cards of a planet, and of the space they lie on.</summary>
+    public const float PLANET_CARD_SCALE = 0.6f;
+
+    /// <summary>Key of a planet-card space's caption.</summary>
+    public const string PLANET_SPACE_CAPTION_KEY = "Tutorial.Caption.PlanetCardSpace";
+
+    /// <summary>Gap between a planet-card space and its caption above it.</summary>
+    public const float PLANET_CAPTION_GAP = 40f;
+
+    /// <summary>Width of a planet-card space's caption.</summary>
+    public const float PLANET_CAPTION_WIDTH = 600f;
+
+    /// <summary>From one card of a planet to the one laid on it: far enough for the level of the one below to show.</summary>
+    public static readonly Vector2 PlanetStep = TutorialStep.CARD_OFFSET * 8f;
+
+    /// <summary>The planet-card space drawn as large as a card of a planet.</summary>
+    public static readonly float PlanetSpaceScale = CardSize(PLANET_CARD_SCALE).X / TutorialArt.SpaceSize.X;
+
+    /// <summary>A planet-card space centred on <paramref name="at"/>, with its caption above it.</summary>
+    public static (Node Space, Node Caption) PlanetCardSpace(this NodeBuilder parent, Vector2 at)
+    {
+        parent.Space("PlanetCardSpace", TutorialArt.CardSpace, PlanetSpaceScale, at).Out(out Node space);
+        var captionY = at.Y + CardSize(PLANET_CARD_SCALE).Y / 2f + PLANET_CAPTION_GAP;
+        parent.CaptionAt("PlanetCardSpaceText", PLANET_SPACE_CAPTION_KEY, new Vector2(at.X, captionY), PLANET_CAPTION_WIDTH).Out(out Node caption);
+        return (space, caption);
+    }
+
+    /// <summary>
+    /// The cards of a planet from the bottom (position of the faction, level), the first on the space at
+    /// <paramref name="at"/>, each laid one <see cref="PlanetStep"/> further on.
+    /// </summary>
+    public static Node[] PlanetCards(this NodeBuilder parent, Vector2 at, IReadOnlyList<(int Fraction, int Level)> cards, bool playing = false)
+    {
+        var nodes = new Node[cards.Count];
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            parent.ExampleCard("Card" + i, PLANET_CARD_SCALE, at + i * PlanetStep, cards[i].Fraction, cards[i].Level, playing).Out(out nodes[i]);
+        }
+        return nodes;
+    }
 }

@@ -109,11 +109,8 @@ public sealed class TutorialSceneBuilder
         var stepName = name ?? typeof(TStep).Name;
         var keyPrefix = "Tutorial." + typeof(TStep).Name;
         var panel = steps.Child(stepName).Stretch().Fading(out var fade);
-        panel.Child("Headline").TopBand(HEADLINE_TOP, StepHeadline.LinesHeight(1), Styles.ScreenMargin, Styles.ScreenMargin)
-            .Text(StepHeadline, headlineKey ?? keyPrefix + ".Headline").Out(out LocalizedText headline);
-        panel.Child("Text").TopBand(TextTop, TextHeight, Styles.ScreenMargin, Styles.ScreenMargin)
-            .Text(StepText, textKey ?? keyPrefix + ".Text", textArguments).Out(out LocalizedText text);
-        var picture = panel.Child("Picture").TopBand(StageTop, StageHeight);
+        var (headline, text) = Texts(panel, headlineKey ?? keyPrefix + ".Headline", textKey ?? keyPrefix + ".Text", textArguments);
+        var picture = Picture(panel);
         var step = panel.Node.AddComponent<TStep>(s => s.transitionable = fade);
         controller.steps.Add(step);
         return new TutorialStepBuilder<TStep>(step, panel, picture, headline, text);
@@ -125,19 +122,42 @@ public sealed class TutorialSceneBuilder
     /// </summary>
     public TutorialSceneBuilder Finish(bool back = true)
     {
-        var buttons = Panel.Child("Buttons").Anchor(0.5f, 0f).At(0f, BUTTONS_BOTTOM).Size(ContentWidth, Styles.ButtonHeight);
+        var buttons = Buttons(Panel);
         if (back)
         {
             buttons.SecondaryButton("BackButton", "General.Back", controller.OnBackClick, Styles.Icons.Back)
                 .Anchor(0f, 0.5f).Size(ButtonWidth, Styles.ButtonHeight).Fading(out var backFade);
             controller.backButton = backFade;
         }
-        buttons.PrimaryButton("NextButton", "General.Next", controller.OnNextClick, Styles.Icons.Next)
-            .Anchor(1f, 0.5f).Size(ButtonWidth, Styles.ButtonHeight).Fading(out var nextFade);
+        NextButton(buttons, controller.OnNextClick).Fading(out var nextFade);
         controller.nextButton = nextFade;
         controller.transitionable.Init(false);
         return this;
     }
+
+    /// <summary>
+    /// Puts a headline and a text on <paramref name="panel"/> where every rules step has them; for a panel that
+    /// looks like a rules step without being one (the special-card lesson over the round).
+    /// </summary>
+    public static (LocalizedText Headline, LocalizedText Text) Texts(NodeBuilder panel, string headlineKey, string textKey, object?[]? textArguments = null)
+    {
+        panel.Child("Headline").TopBand(HEADLINE_TOP, StepHeadline.LinesHeight(1), Styles.ScreenMargin, Styles.ScreenMargin)
+            .Text(StepHeadline, headlineKey).Out(out LocalizedText headline);
+        panel.Child("Text").TopBand(TextTop, TextHeight, Styles.ScreenMargin, Styles.ScreenMargin)
+            .Text(StepText, textKey, textArguments).Out(out LocalizedText text);
+        return (headline, text);
+    }
+
+    /// <summary>A panel's picture: the stage's band, as wide as the canvas.</summary>
+    public static NodeBuilder Picture(NodeBuilder panel) => panel.Child("Picture").TopBand(StageTop, StageHeight);
+
+    /// <summary>The row at the bottom of <paramref name="panel"/> that holds back and next.</summary>
+    public static NodeBuilder Buttons(NodeBuilder panel) =>
+        panel.Child("Buttons").Anchor(0.5f, 0f).At(0f, BUTTONS_BOTTOM).Size(ContentWidth, Styles.ButtonHeight);
+
+    /// <summary>The next button at the right of a <see cref="Buttons"/> row.</summary>
+    public static NodeBuilder NextButton(NodeBuilder buttons, Action onClick) =>
+        buttons.PrimaryButton("NextButton", "General.Next", onClick, Styles.Icons.Next).Anchor(1f, 0.5f).Size(ButtonWidth, Styles.ButtonHeight);
 }
 
 /// <summary>A step being built: its controller, its panel, its picture on the stage's band and its two texts.</summary>

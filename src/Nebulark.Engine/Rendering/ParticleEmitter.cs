@@ -220,22 +220,22 @@ public sealed class ParticleEmitter : Graphic
             // The whole pool at once: growing it bit by bit would allocate while the emitter runs.
             Array.Resize(ref particles, Math.Max(MaxParticles, Count + 1));
         }
-        var startAngle = RandomSource.Range(0f, MathF.Tau);
+        var startAngle = RandomSource.LooksRange(0f, MathF.Tau);
         var outwards = new Vector2(MathF.Cos(startAngle), MathF.Sin(startAngle));
-        var startRadius = EmitFromEdge ? ShapeRadius : ShapeRadius * MathF.Sqrt(RandomSource.Range(0f, 1f));
+        var startRadius = EmitFromEdge ? ShapeRadius : ShapeRadius * MathF.Sqrt(RandomSource.LooksRange(0f, 1f));
         var baseDirection = Radial ? startAngle * (180f / MathF.PI) : Direction;
-        var direction = baseDirection + RandomSource.Range(-Spread, Spread);
+        var direction = baseDirection + RandomSource.LooksRange(-Spread, Spread);
         var angle = direction * MathF.PI / 180f;
         var heading = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         particles[Count++] = new Particle
         {
             Position = outwards * startRadius,
-            Velocity = heading * RandomSource.Range(StartSpeed.X, StartSpeed.Y),
-            Size = RandomSource.Range(StartSize.X, StartSize.Y),
-            Lifetime = MathF.Max(0.01f, RandomSource.Range(StartLifetime.X, StartLifetime.Y)),
+            Velocity = heading * RandomSource.LooksRange(StartSpeed.X, StartSpeed.Y),
+            Size = RandomSource.LooksRange(StartSize.X, StartSize.Y),
+            Lifetime = MathF.Max(0.01f, RandomSource.LooksRange(StartLifetime.X, StartLifetime.Y)),
             // Up (90°) along the heading when aligned.
-            Rotation = AlignToDirection ? direction - 90f : RandomSource.Range(0f, 360f),
-            AngularVelocity = RandomSource.Range(AngularSpeed.X, AngularSpeed.Y),
+            Rotation = AlignToDirection ? direction - 90f : RandomSource.LooksRange(0f, 360f),
+            AngularVelocity = RandomSource.LooksRange(AngularSpeed.X, AngularSpeed.Y),
         };
     }
 }

@@ -70,7 +70,7 @@ public class SatelliteEventTests
     }
 
     [Fact]
-    public void Enter_catches_a_passing_satellite_even_with_a_skill_button_focused_and_the_short_form_shows_without_the_tutorial()
+    public void Enter_catches_a_passing_satellite_even_with_a_skill_button_focused_and_the_short_form_shows_headline_and_icon_only_without_the_tutorial()
     {
         var round = Flying(tutorial: false);
         round.Host.PressKey(Key.Tab);
@@ -85,7 +85,7 @@ public class SatelliteEventTests
         round.Host.Step();
         Assert.False(popUp.background.Enabled);
         Assert.False(popUp.text.Node.Parent!.ActiveSelf);
-        Assert.True(popUp.shortText.Node.ActiveSelf);
+        Assert.False(string.IsNullOrEmpty(popUp.headline.Key));
         Assert.True(popUp.sunOverlay.ActiveSelf);
     }
 

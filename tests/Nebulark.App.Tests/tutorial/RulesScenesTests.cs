@@ -7,13 +7,16 @@ using Nebulark.Engine.Ui;
 
 namespace Nebulark.App.Tests.Tutorial;
 
-/// <summary>The rules scenes from the board to a turn, each as the players page through it.</summary>
+/// <summary>The rules scenes, each as the players page through it.</summary>
 public class RulesScenesTests
 {
     private static readonly string Assets = Path.Combine(AppContext.BaseDirectory, "assets");
 
-    /// <summary>Scene, its steps with every faction playing, the scene before and the scene after it in the guided chain.</summary>
-    private static readonly (string Scene, string Steps, string Previous, string Next)[] Scenes =
+    /// <summary>
+    /// Scene, its steps with every faction playing, the scene before and the scene after it in the guided chain
+    /// (none: the lesson's last scene hands back to the round, the counting has nothing before it).
+    /// </summary>
+    private static readonly (string Scene, string Steps, string? Previous, string? Next)[] Scenes =
     [
         (SceneNames.GAME_BOARD, "GameBoard1 GameBoard2 GameBoard3 GameBoard4", SceneNames.FRACTION_SELECTION, SceneNames.PLANET_CARDS),
         (SceneNames.PLANET_CARDS, "PlanetCards1", SceneNames.GAME_BOARD, SceneNames.STARTING_CARDS),
@@ -24,6 +27,13 @@ public class RulesScenesTests
         (SceneNames.PLANET_CARD_PLAYING, "PlanetCardPlaying1 PlanetCardPlaying2", SceneNames.VICTORY_POINTS, SceneNames.SPACESHIP_CARDS),
         (SceneNames.SPACESHIP_CARDS, "SpaceshipCards1 SpaceshipCards2 SpaceshipCardsCyborgs SpaceshipCards3", SceneNames.PLANET_CARD_PLAYING, SceneNames.TURN),
         (SceneNames.TURN, "Turn1 TurnMechs Turn2 TurnBroods Turn3 TurnSirians Turn4 Turn5", SceneNames.SPACESHIP_CARDS, SceneNames.CARD_SHUFFLING),
+        (SceneNames.CARD_SHUFFLING, "CardShuffling1", SceneNames.TURN, SceneNames.CARD_DRAWING),
+        (SceneNames.CARD_DRAWING, "CardDrawing1 CardDrawingSirians", SceneNames.CARD_SHUFFLING, SceneNames.LEVEL_SELECTION),
+        (SceneNames.FIGHTER_CARDS, "FighterCards1 FighterCards2 FighterCards3", SceneNames.SPECIAL_CARDS, SceneNames.DESTROYER_CARDS),
+        (SceneNames.DESTROYER_CARDS, "DestroyerCards1 DestroyerCards2 DestroyerCards3", SceneNames.FIGHTER_CARDS, SceneNames.SHIELD_CARDS),
+        (SceneNames.SHIELD_CARDS, "ShieldCards1 ShieldCards2 ShieldCards3 ShieldCards4", SceneNames.DESTROYER_CARDS, SceneNames.TRACTOR_BEAM_CARDS),
+        (SceneNames.TRACTOR_BEAM_CARDS, "TractorBeamCards1 TractorBeamCards2 TractorBeamCards3", SceneNames.SHIELD_CARDS, null),
+        (SceneNames.GAME_END, "GameEnd1 GameEnd2 GameEnd4 GameEnd5", null, SceneNames.SCORE_INPUT),
     ];
 
     public static TheoryData<string, string> ScenesInBothLanguages()
@@ -52,13 +62,22 @@ public class RulesScenesTests
             Assert.Equal(i, rules.Scene.CurrentStepIndex);
             rules.Settle();
             AssertTextsAndPictures(rules);
-            rules.Press(Key.Right);
+            if (i < count - 1 || next is not null)
+            {
+                rules.Press(Key.Right);
+            }
         }
-        Assert.True(rules.Host.RunUntil(() => rules.Active == next), $"{scene} did not lead on to {next}.");
+        if (next is not null)
+        {
+            Assert.True(rules.Host.RunUntil(() => rules.Active == next), $"{scene} did not lead on to {next}.");
+        }
 
         rules.Open(scene, isForwards: false);
         Assert.Equal(rules.Scene.steps.Count - 1, rules.Scene.CurrentStepIndex);
-        rules.PressUntil(Key.Left, previous);
+        if (previous is not null)
+        {
+            rules.PressUntil(Key.Left, previous);
+        }
         Assert.Empty(rules.MissingLines);
     }
 

@@ -144,6 +144,9 @@ public class TutorialSceneTests
 
         Assert.Equal(shown, rules.Scene.steps.Count);
         Assert.Equal(shown == 3, rules.Scene.steps.Exists(s => s.Node.Name == "Step1"));
+        // A step left out does not show beneath the one in view.
+        var panels = rules.Host.Scenes.GetLoaded(RulesFixture.RULES)!.Root.Find("Steps")!.Children;
+        Assert.Equal(["Step0"], panels.Where(p => p.ActiveSelf).Select(p => p.Name));
     }
 
     [Theory]

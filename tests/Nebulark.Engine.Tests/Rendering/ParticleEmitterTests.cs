@@ -75,3 +75,33 @@ public class ParticleEmitterTests
         Assert.Equal(0, emitter.Count);
     }
 }
+
+/// <summary>The process-wide random source is replaced here, so these run alone.</summary>
+[CollectionDefinition(NAME, DisableParallelization = true)]
+public sealed class SeededRandomCollection
+{
+    public const string NAME = "Seeded random source";
+}
+
+[Collection(SeededRandomCollection.NAME)]
+public class SeededParticleTests
+{
+    [Fact]
+    public void Particles_leave_a_seeded_run_s_game_draws_alone_however_many_frames_they_live()
+    {
+        try
+        {
+            RandomSource.Use(new Random(42));
+            var withoutParticles = RandomSource.Range(0, 1000);
+
+            RandomSource.Use(new Random(42));
+            // A faster machine draws more frames, and so more particles, before the game's next draw.
+            new ParticleEmitter { RateOverTime = 500f, MaxParticles = 500 }.Prewarm(1f);
+            Assert.Equal(withoutParticles, RandomSource.Range(0, 1000));
+        }
+        finally
+        {
+            RandomSource.Use(null);
+        }
+    }
+}

@@ -14,20 +14,18 @@ public static class PlanetCardPlayingScene
     public const float CARD_FROM_BELOW = -150f;
 
     /// <summary>Key of the space's caption.</summary>
-    public const string SPACE_CAPTION_KEY = "Tutorial.Caption.PlanetCardSpace";
+    public const string SPACE_CAPTION_KEY = TutorialPictures.PLANET_SPACE_CAPTION_KEY;
 
     /// <summary>From one card of a planet to the one laid on it: far enough for the level of the one below to show.</summary>
-    public static readonly Vector2 PlanetStep = TutorialStep.CARD_OFFSET * 8f;
+    public static readonly Vector2 PlanetStep = TutorialPictures.PlanetStep;
 
     /// <summary>The scale of the cards on a planet, and of the space they lie on.</summary>
-    public const float CARD_SCALE = 0.6f;
+    public const float CARD_SCALE = TutorialPictures.PLANET_CARD_SCALE;
 
     /// <summary>The space drawn as large as a card at <see cref="CARD_SCALE"/>.</summary>
-    public static readonly float SpaceScale = TutorialPictures.CardSize(CARD_SCALE).X / TutorialArt.SpaceSize.X;
+    public static readonly float SpaceScale = TutorialPictures.PlanetSpaceScale;
 
     private static readonly Vector2 SpaceAt = new(-60f, 110f);
-    private const float CAPTION_GAP = 40f;
-    private const float CAPTION_WIDTH = 600f;
 
     // The planet from the bottom: level 1 in one colour, then 2, 4 and 5, the top one in a playing colour.
     private static readonly (int Fraction, int Level)[] Planet = [(1, 1), (0, 2), (2, 4), (0, 5)];
@@ -37,14 +35,8 @@ public static class PlanetCardPlayingScene
     {
         var rules = TutorialSceneBuilder.Create<PlanetCardPlaying>(scene);
         var group = rules.Stage.Child("Planet").Stretch().Fading(out var planetGroup);
-        group.Space("PlanetCardSpace", TutorialArt.CardSpace, SpaceScale, SpaceAt).Out(out Node space);
-        var captionY = SpaceAt.Y + TutorialPictures.CardSize(CARD_SCALE).Y / 2f + CAPTION_GAP;
-        group.CaptionAt("PlanetCardSpaceText", SPACE_CAPTION_KEY, new Vector2(SpaceAt.X, captionY), CAPTION_WIDTH).Out(out Node caption);
-        var cards = new Node[Planet.Length];
-        for (var i = 0; i < Planet.Length; i++)
-        {
-            group.ExampleCard("Card" + i, CARD_SCALE, SpaceAt + i * PlanetStep, Planet[i].Fraction, Planet[i].Level).Out(out cards[i]);
-        }
+        var (space, caption) = group.PlanetCardSpace(SpaceAt);
+        var cards = group.PlanetCards(SpaceAt, Planet);
         planetGroup.Init(false);
 
         var first = rules.Step<PlanetCardPlaying1>().Step;

@@ -15,13 +15,6 @@ public static class SpaceshipCardsScene
     /// <summary>How far below its place the spaceship card comes in from the right.</summary>
     public const float CARD_FROM_BELOW = -150f;
 
-    // The first step: the icon with its glow above the card.
-    private const float ICON_SIZE = 200f;
-    private const float GLOW_SIZE = 440f;
-    private const float ICON_Y = 330f;
-    private const float CARD_SCALE = 0.65f;
-    private const float CARD_Y = -150f;
-
     // The planet: its space, its caption above it, three cards a planet step apart, the spaceship one more step on.
     private static readonly Vector2 SpaceAt = new(-60f, 110f);
     private const float CAPTION_GAP = 40f;
@@ -34,7 +27,7 @@ public static class SpaceshipCardsScene
     public static void Build(Scene scene)
     {
         var rules = TutorialSceneBuilder.Create<SpaceshipCards>(scene);
-        BuildCard(rules);
+        CardTypePicture.Step<SpaceshipCards1>(rules, TutorialArt.SpaceshipCard, TutorialArt.SpaceshipIcon, Styles.Accent);
         var pile = BuildPlanet(rules, out var group, out var caption, out var planetCards, out var cards, out var spaceship);
 
         var landing = rules.Step<SpaceshipCards2>().Step;
@@ -52,16 +45,6 @@ public static class SpaceshipCardsScene
         home.card = spaceship;
         home.planetCardPile = planetCards;
         rules.Finish();
-    }
-
-    private static void BuildCard(TutorialSceneBuilder rules)
-    {
-        var first = rules.Step<SpaceshipCards1>();
-        first.Picture.Child("IconGlow").AnchorCentred(0.5f, 0.5f).At(0f, ICON_Y).Size(GLOW_SIZE, GLOW_SIZE)
-            .Decoration(Styles.Sprites.Glow, Styles.Accent.WithAlpha(0f)).Out(out first.Step.iconGlow);
-        first.Picture.Child("Icon").AnchorCentred(0.5f, 0.5f).At(0f, ICON_Y).Size(ICON_SIZE, ICON_SIZE)
-            .Decoration(TutorialArt.SpaceshipIcon, Styles.TextPrimary, preserveAspect: true);
-        first.Picture.DeckCard("SpaceshipCard", TutorialArt.SpaceshipCard, CARD_SCALE, new Vector2(0f, CARD_Y)).Out(out first.Step.card);
     }
 
     private static Node BuildPlanet(TutorialSceneBuilder rules, out Transitionable group, out Node caption, out Node planetCards, out Card[] cards, out Node spaceship)

@@ -19,8 +19,8 @@ public static class TurnScene
     private const string DISCARD_PILE_KEY = "Tutorial.Caption.DiscardPile";
 
     // The hands: seven cards 6° apart; the Broods' five; cards 1, 3 and 5 played; the last three drawn.
-    private const float HAND_FIRST_ANGLE = 18f;
-    private const float HAND_ANGLE_STEP = 6f;
+    private const float HAND_FIRST_ANGLE = HandPictures.HAND_FIRST_ANGLE;
+    private const float HAND_ANGLE_STEP = HandPictures.HAND_ANGLE_STEP;
     private const int BROODS_HAND = 5;
     private const int BROODS_SWAPPED = 2;
     private static readonly int[] Played = [1, 3, 5];
@@ -58,13 +58,13 @@ public static class TurnScene
         rules.Finish();
     }
 
-    private static float[] HandAngles => TurnPictures.Angles(TurnPictures.HandSize, HAND_FIRST_ANGLE, HAND_ANGLE_STEP);
+    private static float[] HandAngles => HandPictures.HandAngles;
 
     private static void BuildPlay(TutorialSceneBuilder rules)
     {
         var play = rules.Step<Turn1>();
         var hand = play.Picture.Container("Hand");
-        var cards = hand.HandCards(TurnPictures.HandSize, HandAngles);
+        var cards = hand.HandCards(HandPictures.HandSize, HandAngles);
         play.Step.cardContainer = hand;
         play.Step.playedCards = [.. Played.Select(i => cards[i])];
     }
@@ -86,7 +86,7 @@ public static class TurnScene
     {
         var clear = rules.Step<Turn2>();
         var hand = clear.Picture.Container("Hand");
-        clear.Step.cards = hand.HandCards(TurnPictures.HandSize, HandAngles);
+        clear.Step.cards = hand.HandCards(HandPictures.HandSize, HandAngles);
         clear.Step.cardContainer = hand;
     }
 
@@ -94,7 +94,7 @@ public static class TurnScene
     {
         var own = rules.Step<TurnBroods>(headlineKey: broods.skillHeadlineLocalizationKey).ForFaction(broods);
         var hand = own.Picture.Container("Hand");
-        var cards = hand.HandCards(BROODS_HAND, TurnPictures.Angles(BROODS_HAND, HAND_FIRST_ANGLE * BROODS_HAND / TurnPictures.HandSize, HAND_ANGLE_STEP));
+        var cards = hand.HandCards(BROODS_HAND, HandPictures.Angles(BROODS_HAND, HAND_FIRST_ANGLE * BROODS_HAND / HandPictures.HandSize, HAND_ANGLE_STEP));
         own.Step.cardContainer = hand;
         own.Step.card = cards[BROODS_SWAPPED];
     }
@@ -104,21 +104,14 @@ public static class TurnScene
         // One hand for both steps: the Sirians' step fans it out further and draws one card more.
         var group = rules.Stage.Child("DrawnHand").Stretch().Fading(out var handGroup);
         var hand = group.Container("Hand");
-        var cards = hand.HandCards(TurnPictures.HandSize, HandAngles);
+        var cards = hand.HandCards(HandPictures.HandSize, HandAngles);
         var draw = rules.Step<Turn3>().Step;
         draw.cardTransitionable = handGroup;
         draw.cardContainer = hand;
         draw.cards = cards[^DRAWN..];
         if (sirians is not null)
         {
-            var wide = TurnPictures.Angles(TurnPictures.HandSize + 1, TurnSirians.FIRST_ANGLE, TurnSirians.ANGLE_STEP);
-            var places = TurnPictures.FanPlaces(wide);
-            var own = rules.Step<TurnSirians>(headlineKey: sirians.skillHeadlineLocalizationKey).ForFaction(sirians).Step;
-            own.cardTransitionable = handGroup;
-            own.cards = cards;
-            own.cardPositions = places[..TurnPictures.HandSize];
-            own.extraCard = hand.ExtraCard(places[^1], wide[^1]);
-            own.extraCard.SetActive(false);
+            rules.SiriansStep<TurnSirians>(handGroup, hand, cards, sirians);
         }
         handGroup.Init(false);
     }
@@ -128,7 +121,7 @@ public static class TurnScene
         var empty = rules.Step<Turn4>();
         var piles = empty.Picture.Container("Piles");
         var spaceScale = PlanetCardPlayingScene.SpaceScale;
-        var cardScale = TurnPictures.HAND_CARD_SCALE;
+        var cardScale = HandPictures.HAND_CARD_SCALE;
         var captionY = PILE_Y - TutorialArt.SpaceSize.Y * spaceScale / 2f - CAPTION_GAP;
         var drawAt = new Vector2(-PILE_X, PILE_Y);
         piles.Space("DrawPileSpace", TutorialArt.DrawPileSpace, spaceScale, drawAt);

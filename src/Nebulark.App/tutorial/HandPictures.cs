@@ -4,11 +4,11 @@ using Nebulark.Engine.Ui;
 namespace Nebulark.App.Tutorial;
 
 /// <summary>
-/// The pictures of "Turn": hands of cards fanned on an arc, the piles on their spaces, a planet of one card.
+/// Hands of cards fanned on an arc, as "Turn", "CardDrawing" and "GameEnd" show them.
 /// A hand lies on a container as large as the stage, so that cards played or drawn go to and come from the
 /// stage's edges.
 /// </summary>
-internal static class TurnPictures
+internal static class HandPictures
 {
     /// <summary>Scale of a card in a hand.</summary>
     public const float HAND_CARD_SCALE = 0.5f;
@@ -18,6 +18,12 @@ internal static class TurnPictures
 
     /// <summary>Radius of the arc a hand is fanned on.</summary>
     public const float FAN_RADIUS = 680f;
+
+    /// <summary>Turn of the first card of a hand of seven, in degrees counter-clockwise.</summary>
+    public const float HAND_FIRST_ANGLE = 18f;
+
+    /// <summary>Degrees from one card of a hand to the next.</summary>
+    public const float HAND_ANGLE_STEP = 6f;
 
     // A hand as a player holds it: planet cards of several colours, a spaceship, special cards.
     private static readonly HandCard[] Hand =
@@ -31,6 +37,12 @@ internal static class TurnPictures
 
     /// <summary>Cards in a full hand.</summary>
     public static int HandSize => Hand.Length;
+
+    /// <summary>The turns of the cards of a full hand.</summary>
+    public static float[] HandAngles => Angles(HandSize, HAND_FIRST_ANGLE, HAND_ANGLE_STEP);
+
+    /// <summary>The turns of the Sirians' hand widened by their card more (<see cref="SiriansHandStep"/>).</summary>
+    public static float[] SiriansAngles => Angles(HandSize + 1, SiriansHandStep.FIRST_ANGLE, SiriansHandStep.ANGLE_STEP);
 
     /// <summary>The places of cards turned to <paramref name="angles"/> on the arc, the fan centred on the stage.</summary>
     public static Vector2[] FanPlaces(IReadOnlyList<float> angles)
@@ -79,6 +91,25 @@ internal static class TurnPictures
 
     /// <summary>The card drawn on top of the card limit, at <paramref name="at"/>, turned to <paramref name="angle"/>.</summary>
     public static Node ExtraCard(this NodeBuilder hand, Vector2 at, float angle) => hand.HandCardAt("ExtraCard", Extra, at, angle);
+
+    /// <summary>
+    /// Adds the Sirians' own step on <paramref name="hand"/> (in <paramref name="group"/>, shared with the step
+    /// before): headed by their skill and shown while they play, it widens the fan of <paramref name="cards"/>
+    /// and draws their card more, which waits switched off until the step shows.
+    /// </summary>
+    public static TStep SiriansStep<TStep>(this TutorialSceneBuilder rules, Transitionable group, NodeBuilder hand, Node[] cards, Setup.Fraction sirians)
+        where TStep : SiriansHandStep, new()
+    {
+        var wide = SiriansAngles;
+        var places = FanPlaces(wide);
+        var own = rules.Step<TStep>(headlineKey: sirians.skillHeadlineLocalizationKey).ForFaction(sirians).Step;
+        own.cardTransitionable = group;
+        own.cards = cards;
+        own.cardPositions = places[..HandSize];
+        own.extraCard = hand.ExtraCard(places[^1], wide[^1]);
+        own.extraCard.SetActive(false);
+        return own;
+    }
 
     private static Node HandCardAt(this NodeBuilder hand, string name, HandCard card, Vector2 at, float angle)
     {
