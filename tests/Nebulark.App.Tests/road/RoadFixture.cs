@@ -108,16 +108,24 @@ internal sealed class RoadFixture : IDisposable
         && scene.Root.GetComponentInChildren<Nebulark.App.Ui.Screen>() is { TakesKeys: true, IsLeaving: false } screen
         && CanvasGroup.IsInteractable(screen.LayerPanel.Node);
 
-    /// <summary>Runs frames until <paramref name="scene"/> is the active screen and takes input.</summary>
-    public void Arrive(string scene, float seconds = 20f) =>
+    /// <summary>
+    /// Runs frames until <paramref name="scene"/> is the active screen and takes input, then two frames more: at sixty
+    /// times the speed a screen fades in within the frame its panels are enabled in, before their layout has run once.
+    /// </summary>
+    public void Arrive(string scene, float seconds = 20f)
+    {
         Assert.True(Host.RunUntilRealTime(() => Active == scene && IsReady, seconds),
             $"Not at '{scene}': the screens were {string.Join(" > ", Screens)}.\n" + string.Join("\n", Log.TakeLast(8)));
+        Host.Steps(2);
+    }
 
     /// <summary>Presses <paramref name="key"/> and runs a frame after it.</summary>
     public void Press(Key key) => Host.PressKey(key);
 
+    /// <summary>Clicks the middle of <paramref name="node"/>, once a frame has laid out what has just appeared.</summary>
     public void Click(Node node)
     {
+        Host.Steps(2);
         Assert.True(node.ActiveInHierarchy, $"'{node.Name}' is not shown on '{Active}'.");
         Host.Click(node.WorldRect.Center);
     }

@@ -129,6 +129,13 @@ internal sealed record RoadStep(string Name, Action<RoadFixture> Run, string? Sc
             road.Host.Type(scores[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         road.Press(Key.Enter);
+        if (scores.Contains(0))
+        {
+            // A faction at 0 is asked about first; the players confirm it.
+            var warning = road.Screen<ScoreInput>().warning;
+            Assert.True(road.Host.RunUntil(() => warning.TakesKeys, 3f), "The zero warning did not open.");
+            road.Click("WarningYesButton");
+        }
         Assert.Equal(scores, manager.SelectedFractions.Select(f => f.Scores[^1]));
         Assert.All(manager.SelectedFractions, f => Assert.Equal(round, f.Scores.Count));
     });
