@@ -15,6 +15,23 @@ public class GameRoadTests
 
     private const string SID = "sid-7";
 
+    /// <summary>The rules scenes of the first round with the tutorial on, after the factions.</summary>
+    private static readonly string[] GuidedChain =
+    [
+        GAME_BOARD, PLANET_CARDS, STARTING_CARDS, SPECIAL_CARD_REMOVAL, GOAL, VICTORY_POINTS, PLANET_CARD_PLAYING, SPACESHIP_CARDS,
+        TURN, CARD_SHUFFLING, CARD_DRAWING,
+    ];
+
+    /// <summary>
+    /// The special-card lesson over the first tutorial round, and the round it hands back to. Between two lesson
+    /// scenes the round beneath is the active scene, as the core scene is between two screens.
+    /// </summary>
+    private static readonly string[] Lesson =
+        [SPECIAL_CARDS, GAME, FIGHTER_CARDS, GAME, DESTROYER_CARDS, GAME, SHIELD_CARDS, GAME, TRACTOR_BEAM_CARDS, GAME];
+
+    /// <summary>The reminder before a later round with the tutorial on, up to the question.</summary>
+    private static readonly string[] Reminder = [STARTING_CARDS, CARD_SHUFFLING, CARD_DRAWING];
+
     private static readonly Dictionary<string, Route> Routes = new()
     {
         ["first game: no question, tutorial switched off on the board, two factions, all three rounds"] = new(Player.Offline, true,
@@ -25,6 +42,23 @@ public class GameRoadTests
             At(RESULTS), NextRound, At(LEVEL_PROGRESS), Next, At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(10, 10),
             At(RESULTS), ToRanking, At(VICTORY), Ranking, At(ADVERTISEMENT), CloseAdvertisement, Through(FEEDBACK), At(DASHBOARD),
             Check("no more first game", road => Assert.False(road.Manager.IsFirstGame)),
+        ]),
+        ["first game with the whole tutorial: the guided chain, the lesson in the round, the counting, the reminder kept"] = new(Player.Offline, true,
+        [
+            At(DASHBOARD), NewGame, At(FRACTION_SELECTION), Factions(0, 1, 2, 3), .. Rules(GuidedChain), At(LEVEL_SELECTION), Length(5),
+            At(GAME_START), Start, At(GAME), PlayRound, .. Passing(Lesson), .. Rules(GAME_END), At(SCORE_INPUT), Scores(9, 4, 11, 6),
+            At(RESULTS), NextRound, .. Rules(Reminder), At(TUTORIAL), Answer(true), At(LEVEL_PROGRESS), Next, At(GAME_START), Start,
+            At(GAME), PlayRound, .. Rules(GAME_END), At(SCORE_INPUT), Scores(2, 8, 5, 7), At(RESULTS), EndGame,
+            At(VICTORY), Ranking, At(ADVERTISEMENT), CloseAdvertisement, Through(FEEDBACK), At(DASHBOARD),
+            Check("the tutorial stays on for the next game", road => Assert.True(road.Manager.IsTutorialEnabled)),
+        ]),
+        ["later game: yes to the tutorial, unlimited, switched off from the settings in the reminder of round two"] = new(Player.Offline, false,
+        [
+            At(DASHBOARD), NewGame, At(TUTORIAL), Answer(true), At(FRACTION_SELECTION), Factions(1, 2, 3), .. Rules(GuidedChain),
+            At(LEVEL_SELECTION), Length(0), At(GAME_START), Start, At(GAME), PlayRound, .. Passing(Lesson), .. Rules(GAME_END),
+            At(SCORE_INPUT), Scores(3, 7, 1), At(RESULTS), NextRound, .. Rules(STARTING_CARDS), At(CARD_SHUFFLING), TutorialSwitch(false),
+            Next, At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(6, 2, 9), At(RESULTS), EndGame,
+            At(VICTORY), Ranking, At(ADVERTISEMENT), CloseAdvertisement, Through(FEEDBACK), At(DASHBOARD),
         ]),
         ["later game: the question, no tutorial, three factions unlimited, a new game chosen from the results"] = new(Player.Offline, false,
         [

@@ -163,6 +163,24 @@ internal sealed class RoadFixture : IDisposable
         }
     }
 
+    /// <summary>Presses Right on the rules scene <paramref name="scene"/> until its last step leaves it.</summary>
+    public void PageOut(string scene)
+    {
+        var end = DateTime.UtcNow.AddSeconds(30);
+        while (Active == scene)
+        {
+            Assert.True(DateTime.UtcNow < end, $"Paging never left '{scene}'.");
+            if (IsReady && Root.GetComponentInChildren<TutorialScene>() is { IsChangingStep: false })
+            {
+                Press(Key.Right);
+            }
+            else
+            {
+                Host.Step();
+            }
+        }
+    }
+
     /// <summary>Presses Right on the rules scenes until the active screen is <paramref name="scene"/>.</summary>
     public void PageTo(string scene)
     {

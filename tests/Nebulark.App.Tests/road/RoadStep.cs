@@ -107,6 +107,13 @@ internal sealed record RoadStep(string Name, Action<RoadFixture> Run, string? Sc
     /// <summary>Next on a rules scene or the level's progress, by the Right key or Enter.</summary>
     public static readonly RoadStep Next = new("next", road => road.Press(road.Active == LEVEL_PROGRESS ? Key.Enter : Key.Right));
 
+    /// <summary>The rules scenes in this order, each arrived at and paged through to its end with Right.</summary>
+    public static RoadStep[] Rules(params string[] scenes) =>
+        [.. scenes.SelectMany(scene => new[] { At(scene), new RoadStep($"page through {scene}", road => road.PageOut(scene)) })];
+
+    /// <summary>Screens the players pass on the way without a step of their own (the lesson over the round).</summary>
+    public static RoadStep[] Passing(params string[] scenes) => [.. scenes.Select(Through)];
+
     /// <summary>Pages the rules scenes until <paramref name="scene"/> opens.</summary>
     public static RoadStep PageTo(string scene) => new($"page to {scene}", road => road.PageTo(scene));
 
