@@ -91,10 +91,74 @@ public sealed class GameRoadWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
              "GameStart", "Game", "ScoreInput", "Results", "Victory", "Advertisement", "Feedback", "Dashboard"],
             run.Screens);
         Assert.DoesNotContain(program.Lines, l => l.StartsWith("Request: ", StringComparison.Ordinal));
+        Assert.True(run.AnsweredPopUps > 0, "No event of the rounds waited for the players: " + program.Transcript);
         run.AssertClean();
         program.Terminate();
         Assert.True(program.WaitForExit(Startup), program.Transcript);
     }
+
+    [Fact]
+    public void An_online_game_played_with_the_pointer_reaches_the_feedback_of_the_built_in_server()
+    {
+        var targets = new OnlineTargets(Window);
+        using var program = new DesktopProgram(display.Name, new Dictionary<string, string> { ["NEBULARK_LANGUAGE"] = "en" },
+            "--scene", "Dashboard", "--user", "normal", "--tutorial", "off", "--factions", OnlineTargets.FACTIONS, "--speed", "60",
+            "--seed", "18", "--trace", "--data-dir", Path.Combine(folder, "online"), "--exit-after", "240");
+        var run = new GameRun(program);
+        run.Arrive("Dashboard");
+        var pointer = new WindowPointer(display, new XInput(display).FindWindow(Startup));
+
+        run.Until("Tutorial", 1, () => pointer.Click(targets.NewGame));
+        run.Until("FractionSelection", 1, () => pointer.Click(targets.NoTutorial));
+        run.Until("LevelSelection", 1, () => pointer.Click(targets.FactionsNext));
+        run.Until("GameStart", 1, () => pointer.Click(targets.LevelNext));
+        // At sixty times the speed the emblem has settled by the time the screen takes clicks.
+        run.Until("Game", 1, () => pointer.Click(targets.Start));
+        run.PlayRound("ScoreInput", 1, () =>
+        {
+            if (targets.Done(run.RunningEvent) is { } done)
+            {
+                pointer.Click(done);
+            }
+        });
+        run.Until("Results", 1, () =>
+        {
+            pointer.Click(targets.Scores[0]);
+            Type("14");
+            pointer.Click(targets.Scores[1]);
+            Type("8");
+            pointer.Click(targets.ScoresConfirm);
+        }, attempts: 1);
+        run.Until("Victory", 1, () =>
+        {
+            pointer.Click(targets.EndGame);
+            Thread.Sleep(800);
+            pointer.Click(targets.EndGameYes);
+        }, attempts: 2);
+        run.Until("Advertisement", 1, () =>
+        {
+            pointer.Click(targets.NextSlide);
+            Thread.Sleep(800);
+            pointer.Click(targets.RankingNext);
+        });
+        run.Until("Feedback", 1, () => pointer.Click(targets.CloseAdvertisement));
+
+        // The server answered the question for feedback, so the screen stays and asks for stars.
+        Assert.False(program.WaitForLine(_ => run.Visits("Dashboard") > 1, TimeSpan.FromSeconds(3)), program.Transcript);
+        string[] sent = ["/NewGame.php?", "/SaveScore.php?", "/GetFeedback.php?"];
+        var requests = program.Lines.Where(l => l.StartsWith("Request: ", StringComparison.Ordinal)).ToList();
+        var order = sent.Select(script => requests.FindIndex(r => r.Contains(script, StringComparison.Ordinal))).ToList();
+        Assert.True(order.All(i => i >= 0) && order.SequenceEqual(order.Order()), string.Join("\n", requests));
+        Assert.Contains(requests, r => r.Contains("/SaveScore.php?", StringComparison.Ordinal) && r.Contains("=14&", StringComparison.Ordinal) && r.EndsWith("=8", StringComparison.Ordinal));
+        Assert.Equal(["Dashboard", "Tutorial", "FractionSelection", "LevelSelection", "GameStart", "Game", "ScoreInput", "Results", "Victory", "Advertisement", "Feedback"],
+            run.Screens);
+        Assert.True(run.AnsweredPopUps > 0, "No event of the round waited for the players: " + program.Transcript);
+        run.AssertClean();
+        program.Terminate();
+        Assert.True(program.WaitForExit(Startup), program.Transcript);
+    }
+
+    private static readonly System.Numerics.Vector2 Window = new(540f, 960f);
 
     private void Type(string digits)
     {

@@ -66,10 +66,7 @@ internal sealed class GameRun(DesktopProgram program)
         while (Visits(next) < visit)
         {
             Assert.True(watch.Elapsed < Round && !program.HasExited, $"The round did not hand over to {next}.\n{program.Transcript}");
-            var lines = program.Lines.ToList();
-            var started = lines.Count(l => l.StartsWith("Event: ", StringComparison.Ordinal) && l.EndsWith(" started", StringComparison.Ordinal));
-            var ended = lines.Count(l => l.StartsWith("Event: ", StringComparison.Ordinal) && l.EndsWith(" ended", StringComparison.Ordinal));
-            if (started > ended)
+            if (RunningEvent is not null)
             {
                 // The pop-up fades in after the event has started; an answer before that is dropped and given again.
                 Thread.Sleep(400);
@@ -85,6 +82,31 @@ internal sealed class GameRun(DesktopProgram program)
         }
         Thread.Sleep(Settle);
     }
+
+    /// <summary>The class name of the event that has started and not ended yet, or null while none runs.</summary>
+    public string? RunningEvent
+    {
+        get
+        {
+            string? running = null;
+            foreach (var line in program.Lines)
+            {
+                if (line.StartsWith("Event: ", StringComparison.Ordinal) && line.EndsWith(" started", StringComparison.Ordinal))
+                {
+                    running = line["Event: ".Length..^" started".Length];
+                }
+                else if (line.StartsWith("Event: ", StringComparison.Ordinal) && line.EndsWith(" ended", StringComparison.Ordinal))
+                {
+                    running = null;
+                }
+            }
+            return running;
+        }
+    }
+
+    /// <summary>How many events have ended that waited for the players (every event but the satellite passing by).</summary>
+    public int AnsweredPopUps => program.Lines.Count(l => l.StartsWith("Event: ", StringComparison.Ordinal) && l.EndsWith(" ended", StringComparison.Ordinal)
+        && l != "Event: SatelliteEvent ended");
 
     /// <summary>Lines that must never show in a run: missing texts or pictures, a behaviour that failed.</summary>
     public void AssertClean()
