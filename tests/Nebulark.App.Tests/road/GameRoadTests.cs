@@ -1,3 +1,4 @@
+using Nebulark.App.Tests.Account;
 using static Nebulark.App.Core.SceneNames;
 using static Nebulark.App.Tests.Road.RoadStep;
 
@@ -8,7 +9,7 @@ namespace Nebulark.App.Tests.Road;
 /// clicks on the manual clock, every screen arrived at with its control buttons and music, the rounds counted,
 /// and online every request the server got.
 /// </summary>
-public class GameRoadTests
+public class GameRoadTests(AccountServer account) : IClassFixture<AccountServer>
 {
     /// <summary>A route: who plays, whether it is the installation's first game, its steps and what the server got.</summary>
     private sealed record Route(Player Player, bool FirstGame, RoadStep[] Steps, string[]? Requests = null);
@@ -111,6 +112,23 @@ public class GameRoadTests
             $"/api/v1/GetFeedback.php?sid={SID}&featureversion=1&appversion=0.0.0",
             $"/api/v1/SaveFeedback.php?sid={SID}&featureversion=1&appversion=0.0.0&player_no=2&grade=5",
         ]),
+        ["a new account of the real server: a whole game of three, a correction, the rating kept"] = new(Player.Registered, false,
+        [
+            At(DASHBOARD), NewGame, At(TUTORIAL), Answer(false), At(FRACTION_SELECTION), Factions(0, 3), At(LEVEL_SELECTION), Length(3),
+            At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(10, 13), At(RESULTS), Correct(1, 0, 11), NextRound,
+            At(LEVEL_PROGRESS), Next, At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(5, 2), At(RESULTS), NextRound,
+            At(LEVEL_PROGRESS), Next, At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(7, 7), At(RESULTS), ToRanking,
+            At(VICTORY), Ranking, At(ADVERTISEMENT), CloseAdvertisement, At(FEEDBACK), Feedback(3, "Schön, wieder!"), At(DASHBOARD),
+            Check("the server took every request and keeps the rating", road =>
+            {
+                road.Wait(0.5f);
+                var answers = road.Log.Where(l => l.StartsWith("Result: ", StringComparison.Ordinal)).ToList();
+                Assert.Equal(8, answers.Count(a => a.Contains("\"error_code\":0", StringComparison.Ordinal)));
+                var rated = road.Manager.Client.GetFeedback(1);
+                road.Run(rated);
+                Assert.True(rated.Answer?["isRatingSet"]?.GetValue<bool>(), string.Join("\n", answers));
+            }),
+        ]),
     };
 
     public static TheoryData<string> RouteNames => [.. Routes.Keys];
@@ -120,7 +138,7 @@ public class GameRoadTests
     public void A_whole_game_takes_its_route_through_the_real_screens(string name)
     {
         var route = Routes[name];
-        using var road = new RoadFixture(route.Player, route.FirstGame);
+        using var road = new RoadFixture(route.Player, route.FirstGame, account: account);
 
         foreach (var step in route.Steps)
         {

@@ -1,5 +1,6 @@
 using Nebulark.App.Account;
 using Nebulark.App.Core;
+using Nebulark.App.Tests.Account;
 using Nebulark.App.Round;
 using Nebulark.App.Tutorial;
 using Nebulark.Engine;
@@ -13,12 +14,13 @@ using Nebulark.Tests.Support;
 
 namespace Nebulark.App.Tests.Road;
 
-/// <summary>Who plays: nobody logged in, or an account of the stand-in server.</summary>
+/// <summary>Who plays: nobody logged in, an account of the stand-in server, or a new account of the real server.</summary>
 public enum Player
 {
     Offline,
     Normal,
     Promo,
+    Registered,
 }
 
 /// <summary>
@@ -34,7 +36,7 @@ internal sealed class RoadFixture : IDisposable
 
     private readonly LoopbackStub? server;
 
-    public RoadFixture(Player player = Player.Offline, bool firstGame = true, int seed = 18)
+    public RoadFixture(Player player = Player.Offline, bool firstGame = true, int seed = 18, AccountServer? account = null)
     {
         RandomSource.Use(new Random(seed));
         Host = TestHosts.Create();
@@ -51,7 +53,18 @@ internal sealed class RoadFixture : IDisposable
         var texts = localization.StartRoutine(localization.LoadLocalization());
         Assert.True(Host.RunUntilRealTime(() => texts.IsFinished, 15f), "The texts were not read in time.");
         Manager.IsFirstGame = firstGame;
-        if (player != Player.Offline)
+        if (player == Player.Registered)
+        {
+            var real = account ?? throw new ArgumentNullException(nameof(account), "A registered player needs the real server.");
+            Manager.getApiUrl = real.Server.DiscoveryUrl(1);
+            Run(Manager.Client.Discover());
+            var created = new WebRequest(WebRequest.CreateBaseLoginUrl("CreateAccount", $"road{Interlocked.Increment(ref accounts)}+test@example.de", "Road-Trip-18"));
+            Run(created.Send(false));
+            Assert.Equal(0, created.GetChildErrorCode("login"));
+            // An account that has seen its profile before: the dashboard opens on its home panel.
+            Manager.ParseUser(created.Result, isNew: true).hasSeenProfile = true;
+        }
+        else if (player != Player.Offline)
         {
             server = AppScreen.StubApi(Answer);
             Manager.getApiUrl = server.Url("/api/discovery/1");
@@ -66,6 +79,8 @@ internal sealed class RoadFixture : IDisposable
         Host.Step();
         Host.Scenes.SetActiveScene(dashboard.Scene!);
     }
+
+    private static int accounts;
 
     public HeadlessHost Host { get; }
 
@@ -131,6 +146,13 @@ internal sealed class RoadFixture : IDisposable
     }
 
     public void Click(string name) => Click(Find(name));
+
+    /// <summary>Runs <paramref name="body"/> as a routine of the session object until it ends.</summary>
+    public void Run(System.Collections.IEnumerator body)
+    {
+        var routine = Manager.StartRoutine(body);
+        Assert.True(Host.RunUntilRealTime(() => routine.IsFinished, 15f), "The request did not end in time.");
+    }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of real time, for requests to travel.</summary>
     public void Wait(float seconds) => Host.RunUntilRealTime(() => false, seconds);
