@@ -70,19 +70,26 @@ public class GameRoadTests(AccountServer account) : IClassFixture<AccountServer>
             Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(4, 0, 8), At(RESULTS), EndGame,
             At(VICTORY), Ranking, At(ADVERTISEMENT), CloseAdvertisement, Through(FEEDBACK), At(DASHBOARD),
         ]),
-        ["quit from the settings on the question and in round two of four factions; each new game starts afresh"] = new(Player.Offline, false,
+        ["quit from the settings on the question and half-way through round two of four factions; each new game starts afresh"] = new(Player.Offline, false,
         [
             At(DASHBOARD), NewGame, At(TUTORIAL), Quit, At(DASHBOARD), NewGame, At(TUTORIAL), Answer(false),
             At(FRACTION_SELECTION), Factions(0, 1, 2, 3), At(LEVEL_SELECTION), Length(5), At(GAME_START), Start, At(GAME), PlayRound,
-            At(SCORE_INPUT), Scores(8, 6, 7, 5), At(RESULTS), NextRound, At(LEVEL_PROGRESS), Next, At(GAME_START), Start, At(GAME), Quit,
-            At(DASHBOARD),
-            Check("the quit game stays as it stood", road => Assert.Equal(2, road.Manager.Round)),
+            At(SCORE_INPUT), Scores(8, 6, 7, 5), At(RESULTS), NextRound, At(LEVEL_PROGRESS), Next, At(GAME_START), Start, At(GAME),
+            PlayToHalfTime, Quit, At(DASHBOARD),
+            Check("the quit game stays as it stood, and nothing is paused any more", road =>
+            {
+                Assert.Equal(2, road.Manager.Round);
+                Assert.Equal(0, road.Manager.PauseCount);
+                Assert.Equal(1f, road.Host.Clock.TimeScale);
+            }),
             NewGame, At(TUTORIAL),
             Check("the new game is reset", road =>
             {
                 Assert.Equal(1, road.Manager.Round);
                 Assert.All(road.Manager.fractions, f => Assert.Empty(f.Scores));
             }),
+            Answer(false), At(FRACTION_SELECTION), Factions(1, 2), At(LEVEL_SELECTION), Length(7), At(GAME_START), Start, At(GAME),
+            PlayRound, At(SCORE_INPUT), Scores(4, 12), At(RESULTS),
         ]),
         ["online: the new game, every round's scores, a correction and the feedback reach the server"] = new(Player.Normal, false,
         [

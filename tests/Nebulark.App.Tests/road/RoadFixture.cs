@@ -134,6 +134,12 @@ internal sealed class RoadFixture : IDisposable
         Host.Steps(2);
     }
 
+    /// <summary>The live round's event pop-up that waits for the players' answer and takes it, or null.</summary>
+    public PopUp? WaitingPopUp =>
+        Game.Instance?.popUpContainer.GetComponentInChildren<PopUp>() is { IsAnswered: false } popUp && CanvasGroup.IsInteractable(popUp.transitionable.Node)
+            ? popUp
+            : null;
+
     /// <summary>Presses <paramref name="key"/> and runs a frame after it.</summary>
     public void Press(Key key) => Host.PressKey(key);
 
@@ -159,13 +165,14 @@ internal sealed class RoadFixture : IDisposable
 
     /// <summary>
     /// Plays the live round to its end as the players would: every pop-up confirmed with Enter once it takes
-    /// input, the special-card lesson paged through to its end. Ends when the round has handed over.
+    /// input, the special-card lesson paged through to its end. Ends when the round has handed over, or once
+    /// <paramref name="until"/> holds with the round shown and no pop-up waiting.
     /// </summary>
-    public void PlayRound()
+    public void PlayRound(Func<bool>? until = null)
     {
         Arrive(SceneNames.GAME);
         var end = DateTime.UtcNow.AddSeconds(60);
-        while (Host.Scenes.GetLoaded(SceneNames.GAME) is not null)
+        while (Host.Scenes.GetLoaded(SceneNames.GAME) is not null && !(until?.Invoke() == true && WaitingPopUp is null && Active == SceneNames.GAME))
         {
             Assert.True(DateTime.UtcNow < end, $"The round did not end: {Game.Instance?.State}.\n" + string.Join("\n", Log.TakeLast(8)));
             if (Active is { } lesson && lesson != SceneNames.GAME && lesson != SceneNames.CORE && IsReady)
@@ -173,8 +180,7 @@ internal sealed class RoadFixture : IDisposable
                 // The special-card lesson, loaded over the paused round.
                 Press(Key.Right);
             }
-            else if (Game.Instance?.popUpContainer.GetComponentInChildren<PopUp>() is { IsAnswered: false } popUp
-                && CanvasGroup.IsInteractable(popUp.transitionable.Node))
+            else if (WaitingPopUp is not null)
             {
                 Press(Key.Enter);
             }

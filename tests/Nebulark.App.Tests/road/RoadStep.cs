@@ -104,6 +104,15 @@ internal sealed record RoadStep(string Name, Action<RoadFixture> Run, string? Sc
 
     public static readonly RoadStep PlayRound = new("play the round", road => road.PlayRound());
 
+    /// <summary>The live round is played until its sun has changed state at half time, every pop-up answered.</summary>
+    public static readonly RoadStep PlayToHalfTime = new("play to half time", road =>
+    {
+        var halfTimes = road.Log.Count(l => l == HALF_TIME);
+        road.PlayRound(until: () => road.Log.Count(l => l == HALF_TIME) > halfTimes);
+    });
+
+    private const string HALF_TIME = "Sun: state 1";
+
     /// <summary>Next on a rules scene or the level's progress, by the Right key or Enter.</summary>
     public static readonly RoadStep Next = new("next", road => road.Press(road.Active == LEVEL_PROGRESS ? Key.Enter : Key.Right));
 
@@ -136,7 +145,12 @@ internal sealed record RoadStep(string Name, Action<RoadFixture> Run, string? Sc
             road.Host.Type(scores[i].ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         road.Press(Key.Enter);
-        if (scores.Contains(0))
+        if (!scores.Contains(0))
+        {
+            // A second Enter while the screen leaves stores nothing more.
+            road.Press(Key.Enter);
+        }
+        else
         {
             // A faction at 0 is asked about first; the players confirm it.
             var warning = road.Screen<ScoreInput>().warning;
@@ -157,11 +171,13 @@ internal sealed record RoadStep(string Name, Action<RoadFixture> Run, string? Sc
         Assert.Equal(score, road.Manager.SelectedFractions[faction].Scores[round - 1]);
     });
 
-    /// <summary>On the results: on to the next round, whose number the session counts.</summary>
+    /// <summary>On the results: on to the next round, whose number the session counts once, however often it is clicked.</summary>
     public static readonly RoadStep NextRound = new("next round", road =>
     {
         var round = road.Manager.Round;
-        road.Click("NewRoundButton");
+        var button = road.Find("NewRoundButton");
+        road.Click(button);
+        road.Host.Click(button.WorldRect.Center);
         Assert.Equal(round + 1, road.Manager.Round);
     });
 
