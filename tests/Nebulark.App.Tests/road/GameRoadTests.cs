@@ -163,7 +163,9 @@ public class GameRoadTests(AccountServer account) : IClassFixture<AccountServer>
         if (route.Requests is { } requests)
         {
             road.Wait(0.5f);
-            Assert.Equal(requests, road.Requests);
+            // Requests nobody waits for travel side by side: the coupon's subscription may reach the server after
+            // the feedback's question that the next screen sends, so the order is not compared.
+            Assert.Equal(requests.Order(StringComparer.Ordinal), road.Requests.Order(StringComparer.Ordinal));
         }
         Assert.DoesNotContain(road.Log, l => l.StartsWith("Missing text: ", StringComparison.Ordinal) || l.Contains("failed", StringComparison.OrdinalIgnoreCase));
     }
