@@ -61,6 +61,15 @@ public class GameRoadTests(AccountServer account) : IClassFixture<AccountServer>
             Next, At(GAME_START), Start, At(GAME), PlayRound, At(SCORE_INPUT), Scores(6, 2, 9), At(RESULTS), EndGame,
             At(VICTORY), Ranking, At(ADVERTISEMENT), CloseAdvertisement, Through(FEEDBACK), At(DASHBOARD),
         ]),
+        ["later game: help on the length, the tutorial switched on from the settings on the results, back to the counting from the scores"] = new(Player.Offline, false,
+        [
+            At(DASHBOARD), NewGame, At(TUTORIAL), Answer(false), At(FRACTION_SELECTION), Factions(2, 3), At(LEVEL_SELECTION),
+            Help(GOAL), .. Passing(GOAL, LEVEL_SELECTION, VICTORY_POINTS, LEVEL_SELECTION), Length(3), At(GAME_START), Start, At(GAME),
+            PlayRound, At(SCORE_INPUT), Scores(6, 5), At(RESULTS), TutorialSwitch(true), NextRound, .. Rules(Reminder), At(TUTORIAL),
+            Answer(true), At(LEVEL_PROGRESS), Next, At(GAME_START), Start, At(GAME), PlayRound, .. Rules(GAME_END), At(SCORE_INPUT), Back,
+            .. Rules(GAME_END), At(SCORE_INPUT), Scores(8, 3), At(RESULTS), EndGame, At(VICTORY), Ranking, At(ADVERTISEMENT),
+            CloseAdvertisement, Through(FEEDBACK), At(DASHBOARD),
+        ]),
         ["later game: the question, no tutorial, three factions unlimited, a new game chosen from the results"] = new(Player.Offline, false,
         [
             At(DASHBOARD), NewGame, At(TUTORIAL), Answer(false), At(FRACTION_SELECTION), Factions(0, 2, 3), At(LEVEL_SELECTION), Length(0),

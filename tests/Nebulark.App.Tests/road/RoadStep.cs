@@ -250,6 +250,30 @@ internal sealed record RoadStep(string Name, Action<RoadFixture> Run, string? Sc
         Assert.Equal(0, road.Manager.PauseCount);
     });
 
+    /// <summary>
+    /// Help from the control bar: the topic of <paramref name="topic"/> opened from the table of contents, paged on
+    /// once with Right, and the help closed; the screen beneath takes keys again and nothing stays paused.
+    /// </summary>
+    public static RoadStep Help(string topic) => new($"help on {topic}", road =>
+    {
+        var beneath = road.Active!;
+        road.Click(road.Core("HelpButton"));
+        road.Host.Advance(0.5f);
+        road.Click(road.Core(topic + "Topic"));
+        Assert.True(road.Host.RunUntilRealTime(() => road.Active == topic, 10f), $"The help topic {topic} did not open.");
+        road.Host.Advance(0.5f);
+        road.Press(Key.Right);
+        road.PageOut(topic);
+        road.Host.Advance(0.5f);
+        road.Click(road.Core("CloseButton"));
+        road.Arrive(beneath);
+        Assert.False(road.Manager.IsHelpEnabled);
+        Assert.Equal(0, road.Manager.PauseCount);
+    });
+
+    /// <summary>Esc: the screen's back.</summary>
+    public static readonly RoadStep Back = new("back", road => road.Press(Key.Escape));
+
     /// <summary>The settings opened from the control bar, quit and confirmed: the game is left for the dashboard.</summary>
     public static readonly RoadStep Quit = new("quit from the settings", road =>
     {
