@@ -2,7 +2,7 @@ namespace Nebulark.EndToEnd.Tests.Window;
 
 /// <summary>
 /// Whole games in the real desktop program on a private X display, from the dashboard to the end: offline with
-/// the keyboard alone back to the dashboard, and online with the pointer to the feedback of the built-in server.
+/// the keyboard alone back to the dashboard, and online with the pointer to the feedback of the built-in server and, its stars and comment sent, back to the dashboard.
 /// </summary>
 public sealed class GameRoadWindowTests : IClassFixture<XvfbDisplay>, IDisposable
 {
@@ -107,6 +107,7 @@ public sealed class GameRoadWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
         var run = new GameRun(program);
         run.Arrive("Dashboard");
         var pointer = new WindowPointer(display, new XInput(display).FindWindow(Startup));
+        keys.FocusWindow();
 
         run.Until("Tutorial", 1, () => pointer.Click(targets.NewGame));
         run.Until("FractionSelection", 1, () => pointer.Click(targets.NoTutorial));
@@ -145,12 +146,29 @@ public sealed class GameRoadWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
 
         // The server answered the question for feedback, so the screen stays and asks for stars.
         Assert.False(program.WaitForLine(_ => run.Visits("Dashboard") > 1, TimeSpan.FromSeconds(3)), program.Transcript);
-        string[] sent = ["/NewGame.php?", "/SaveScore.php?", "/GetFeedback.php?"];
+        // The stars by Right, the comment typed (Enter there starts a new line), Tab on to the send button, and
+        // sent: the players are back on the dashboard.
+        run.Until("Dashboard", 2, () =>
+        {
+            for (var star = 0; star < 4; star++)
+            {
+                keys.Press("Right");
+            }
+            keys.Press("Return");
+            Thread.Sleep(1000);
+            Type("ok");
+            keys.Press("Tab");
+            keys.Press("Return");
+        }, attempts: 1);
+
+        string[] sent = ["/NewGame.php?", "/SaveScore.php?", "/GetFeedback.php?", "/SaveFeedback.php?"];
         var requests = program.Lines.Where(l => l.StartsWith("Request: ", StringComparison.Ordinal)).ToList();
         var order = sent.Select(script => requests.FindIndex(r => r.Contains(script, StringComparison.Ordinal))).ToList();
         Assert.True(order.All(i => i >= 0) && order.SequenceEqual(order.Order()), string.Join("\n", requests));
         Assert.Contains(requests, r => r.Contains("/SaveScore.php?", StringComparison.Ordinal) && r.Contains("=14&", StringComparison.Ordinal) && r.EndsWith("=8", StringComparison.Ordinal));
-        Assert.Equal(["Dashboard", "Tutorial", "FractionSelection", "LevelSelection", "GameStart", "Game", "ScoreInput", "Results", "Victory", "Advertisement", "Feedback"],
+        Assert.Contains(requests, r => r.Contains("/SaveFeedback.php?", StringComparison.Ordinal) && r.Contains("&grade=4", StringComparison.Ordinal) && r.EndsWith("&comment=ok", StringComparison.Ordinal));
+        Assert.Equal(
+            ["Dashboard", "Tutorial", "FractionSelection", "LevelSelection", "GameStart", "Game", "ScoreInput", "Results", "Victory", "Advertisement", "Feedback", "Dashboard"],
             run.Screens);
         Assert.True(run.AnsweredPopUps > 0, "No event of the round waited for the players: " + program.Transcript);
         run.AssertClean();
@@ -160,11 +178,11 @@ public sealed class GameRoadWindowTests : IClassFixture<XvfbDisplay>, IDisposabl
 
     private static readonly System.Numerics.Vector2 Window = new(540f, 960f);
 
-    private void Type(string digits)
+    private void Type(string text)
     {
-        foreach (var digit in digits)
+        foreach (var letter in text)
         {
-            keys.Press(digit.ToString());
+            keys.Press(letter.ToString());
         }
     }
 }
