@@ -209,24 +209,6 @@ internal sealed class RoadFixture : IDisposable
         }
     }
 
-    /// <summary>Presses Right on the rules scenes until the active screen is <paramref name="scene"/>.</summary>
-    public void PageTo(string scene)
-    {
-        var end = DateTime.UtcNow.AddSeconds(30);
-        while (Active != scene)
-        {
-            Assert.True(DateTime.UtcNow < end, $"Paging never reached '{scene}': the screens were {string.Join(" > ", Screens)}.");
-            if (IsReady && Root.GetComponentInChildren<TutorialScene>() is { IsChangingStep: false })
-            {
-                Press(Key.Right);
-            }
-            else
-            {
-                Host.Step();
-            }
-        }
-    }
-
     public void Dispose() => server?.Dispose();
 
     // A healthy server: every operation succeeds; the feedback has not been rated for these questions yet.

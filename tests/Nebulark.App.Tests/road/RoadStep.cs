@@ -123,9 +123,6 @@ internal sealed record RoadStep(string Name, Action<RoadFixture> Run, string? Sc
     /// <summary>Screens the players pass on the way without a step of their own (the lesson over the round).</summary>
     public static RoadStep[] Passing(params string[] scenes) => [.. scenes.Select(Through)];
 
-    /// <summary>Pages the rules scenes until <paramref name="scene"/> opens.</summary>
-    public static RoadStep PageTo(string scene) => new($"page to {scene}", road => road.PageTo(scene));
-
     /// <summary>
     /// The round's scores typed into the fields, the first with the caret, Tab to the next, Enter to confirm; the
     /// factions held one score per round before, and hold these now.
