@@ -11,8 +11,8 @@ namespace Nebulark.App.Tests.Road;
 /// </summary>
 public class GameRoadTests(AccountServer account) : IClassFixture<AccountServer>
 {
-    /// <summary>A route: who plays, whether it is the installation's first game, its steps and what the server got.</summary>
-    private sealed record Route(Player Player, bool FirstGame, RoadStep[] Steps, string[]? Requests = null);
+    /// <summary>A route: who plays, whether it is the installation's first game, its steps, what the server got, the language.</summary>
+    private sealed record Route(Player Player, bool FirstGame, RoadStep[] Steps, string[]? Requests = null, string Language = "en");
 
     private const string SID = "sid-7";
 
@@ -44,7 +44,7 @@ public class GameRoadTests(AccountServer account) : IClassFixture<AccountServer>
             At(RESULTS), ToRanking, At(VICTORY), Ranking, At(ADVERTISEMENT), CloseAdvertisement, Through(FEEDBACK), At(DASHBOARD),
             Check("no more first game", road => Assert.False(road.Manager.IsFirstGame)),
         ]),
-        ["first game with the whole tutorial: the guided chain, the lesson in the round, the counting, the reminder kept"] = new(Player.Offline, true,
+        ["first game with the whole tutorial, in German: the guided chain, the lesson in the round, the counting, the reminder kept"] = new(Player.Offline, true,
         [
             At(DASHBOARD), NewGame, At(FRACTION_SELECTION), Factions(0, 1, 2, 3), .. Rules(GuidedChain), At(LEVEL_SELECTION), Length(5),
             At(GAME_START), Start, At(GAME), PlayRound, .. Passing(Lesson), .. Rules(GAME_END), At(SCORE_INPUT), Scores(9, 4, 11, 6),
@@ -52,7 +52,7 @@ public class GameRoadTests(AccountServer account) : IClassFixture<AccountServer>
             At(GAME), PlayRound, .. Rules(GAME_END), At(SCORE_INPUT), Scores(2, 8, 5, 7), At(RESULTS), EndGame,
             At(VICTORY), Ranking, At(ADVERTISEMENT), CloseAdvertisement, Through(FEEDBACK), At(DASHBOARD),
             Check("the tutorial stays on for the next game", road => Assert.True(road.Manager.IsTutorialEnabled)),
-        ]),
+        ], Language: "de"),
         ["later game: yes to the tutorial, unlimited, switched off from the settings in the reminder of round two"] = new(Player.Offline, false,
         [
             At(DASHBOARD), NewGame, At(TUTORIAL), Answer(true), At(FRACTION_SELECTION), Factions(1, 2, 3), .. Rules(GuidedChain),
@@ -154,7 +154,7 @@ public class GameRoadTests(AccountServer account) : IClassFixture<AccountServer>
     public void A_whole_game_takes_its_route_through_the_real_screens(string name)
     {
         var route = Routes[name];
-        using var road = new RoadFixture(route.Player, route.FirstGame, account: account);
+        using var road = new RoadFixture(route.Player, route.FirstGame, account: account, language: route.Language);
 
         foreach (var step in route.Steps)
         {
@@ -176,6 +176,7 @@ public class GameRoadTests(AccountServer account) : IClassFixture<AccountServer>
             // the feedback's question that the next screen sends, so the order is not compared.
             Assert.Equal(requests.Order(StringComparer.Ordinal), road.Requests.Order(StringComparer.Ordinal));
         }
-        Assert.DoesNotContain(road.Log, l => l.StartsWith("Missing text: ", StringComparison.Ordinal) || l.Contains("failed", StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(road.Log, l => l.StartsWith("Missing text: ", StringComparison.Ordinal) || l.StartsWith("Missing picture: ", StringComparison.Ordinal)
+            || l.Contains("failed", StringComparison.OrdinalIgnoreCase));
     }
 }

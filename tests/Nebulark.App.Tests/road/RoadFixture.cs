@@ -36,14 +36,14 @@ internal sealed class RoadFixture : IDisposable
 
     private readonly LoopbackStub? server;
 
-    public RoadFixture(Player player = Player.Offline, bool firstGame = true, int seed = 18, AccountServer? account = null)
+    public RoadFixture(Player player = Player.Offline, bool firstGame = true, int seed = 18, AccountServer? account = null, string language = "en")
     {
         RandomSource.Use(new Random(seed));
         Host = TestHosts.Create();
         Host.Log.Enabled = true;
         Host.Log.Sink = Log.Add;
         Host.Trace.Enabled = true;
-        Host.Platform = new HeadlessPlatform { Language = "en", DeviceModel = "Pixel 7", OperatingSystem = "Android 14" };
+        Host.Platform = new HeadlessPlatform { Language = language, DeviceModel = "Pixel 7", OperatingSystem = "Android 14" };
         AppScenes.RegisterAll(Host.Scenes, startUp: false);
         Host.Scenes.LoadSceneAsync(SceneNames.CORE);
         Host.Step();
