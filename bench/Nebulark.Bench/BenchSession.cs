@@ -8,11 +8,12 @@ internal static class BenchSession
 {
     /// <summary>
     /// Registers the app's scenes with <paramref name="host"/>, loads the core scene without start-up and runs
-    /// <paramref name="frame"/> until the texts are read; returns the session object.
+    /// <paramref name="frame"/> until the texts are read; returns the session object. The session is fed from
+    /// <paramref name="config"/>, or the app's own configuration when null.
     /// </summary>
-    public static GameManager Start(Host host, Action<float> frame)
+    public static GameManager Start(Host host, Action<float> frame, AppConfig? config = null)
     {
-        AppScenes.RegisterAll(host.Scenes, startUp: false);
+        AppScenes.RegisterAll(host.Scenes, config, startUp: false);
         host.Scenes.LoadSceneAsync(SceneNames.CORE);
         frame(HeadlessHost.FRAME);
         var manager = GameManager.Instance ?? throw new InvalidOperationException("The core scene has no session object.");

@@ -23,6 +23,9 @@ public sealed record CommandLine(float? ExitAfter, string? Screenshot, bool Gall
           --gallery             open the gallery of interface pieces
           --trace               debug log and trace lines (Scene: NAME, Frame: first, ...) on standard output
           --offline             start in offline play, without the built-in account server
+          --export FILE         write every kept game (the history and the unfinished game) to FILE as CSV,
+                                without opening a window; exit code 5 when FILE cannot be written, 6 when
+                                there is no game to write
           --help                show this text
 
         Developer options:
@@ -47,11 +50,17 @@ public sealed record CommandLine(float? ExitAfter, string? Screenshot, bool Gall
 
     private static readonly string[] DemoGameOptions = ["--factions", "--rounds", "--round", "--tutorial"];
 
+    // An export reads the games where the run keeps them and writes a file; nothing else of a run applies to it.
+    private static readonly string[] ExportOptions = ["--export", "--data-dir", "--trace", "--offline"];
+
     private static readonly string[] DeveloperOptionNames =
         ["--scene", .. DemoGameOptions, "--user", "--event", "--step", "--seed", "--speed", "--data-dir"];
 
     /// <summary>What the developer asked of this run beyond the window.</summary>
     public DeveloperOptions Developer { get; init; } = DeveloperOptions.None;
+
+    /// <summary>The CSV file to write every kept game to, instead of opening the window; null for a run of the app.</summary>
+    public string? Export { get; init; }
 
     /// <summary>Whether the engine log goes to standard output.</summary>
     public bool LogToStdout => Trace || Gallery;
@@ -85,7 +94,7 @@ public sealed record CommandLine(float? ExitAfter, string? Screenshot, bool Gall
         public CommandLine? Read()
         {
             float? exitAfter = null;
-            string? screenshot = null;
+            string? screenshot = null, export = null;
             bool gallery = false, trace = false, offline = false;
             int width = 540, height = 960;
             var developer = new DeveloperOptions();
@@ -109,6 +118,9 @@ public sealed record CommandLine(float? ExitAfter, string? Screenshot, bool Gall
                         return null;
                     case "--exit-after":
                         exitAfter = Number(arg, 0f, float.MaxValue, "a number of seconds, for example --exit-after 3");
+                        break;
+                    case "--export":
+                        export = Text(arg, "a CSV file to write, for example --export games.csv");
                         break;
                     case "--screenshot":
                         screenshot = Text(arg, "a file name, for example --screenshot shot.png");
@@ -172,8 +184,12 @@ public sealed record CommandLine(float? ExitAfter, string? Screenshot, bool Gall
                 developer = developer with { Scene = null };
             }
             Error ??= Conflicts(developer, gallery, offline);
+            if (Error is null && export is not null && given.FirstOrDefault(option => option.StartsWith("--", StringComparison.Ordinal) && !ExportOptions.Contains(option)) is { } other)
+            {
+                Error = $"--export writes the file without opening a window; {other} has nothing to do with it.";
+            }
             return Error is null
-                ? new CommandLine(exitAfter, screenshot, gallery, width, height, trace, offline) { Developer = Unchanged(developer) }
+                ? new CommandLine(exitAfter, screenshot, gallery, width, height, trace, offline) { Developer = Unchanged(developer), Export = export }
                 : null;
         }
 

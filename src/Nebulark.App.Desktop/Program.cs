@@ -4,6 +4,7 @@ using Nebulark.App.Ui;
 using Nebulark.Engine;
 using Nebulark.Engine.Platform;
 using Nebulark.Engine.Raylib;
+using Nebulark.Engine.Raylib.Rendering;
 using Nebulark.Engine.Storage;
 
 namespace Nebulark.App.Desktop;
@@ -40,6 +41,11 @@ public static class Program
         if (folders.Root is not null)
         {
             developer = developer with { DataDirectory = folders.Root };
+        }
+        if (options.Export is { } export)
+        {
+            // A backup the user can script: no window, no server, and the games stay as they are.
+            return ExportCommand.Run(export, folders, ExportCommand.NoUnfinishedGame, Console.Out, Console.Error);
         }
         if (developer.Seed is { } seed)
         {
@@ -101,7 +107,13 @@ public static class Program
 
         using (host)
         using (var platform = new DesktopPlatform(host.Log))
+        using (var pictures = new SkiaPictureExport(Path.Combine(AppContext.BaseDirectory, "assets")))
         {
+            platform.Pictures = pictures;
+            if (folders.Documents is { } documents)
+            {
+                platform.DocumentsFolder = documents;
+            }
             if (options.LogToStdout)
             {
                 host.Log.Sink = static line => Console.Out.WriteLine(line);

@@ -149,8 +149,36 @@ def rating_stars(root):
     return made
 
 
+def icon(root, name, *paths):
+    """A line icon of the interface set: 96 grid, one 7-unit stroke, round caps and joins, white (tinted by the app)."""
+    svg = Svg(96, 96)
+    svg.add('<g fill="none" stroke="#FFFFFF" stroke-width="7" stroke-linecap="round" stroke-linejoin="round">')
+    for d in paths:
+        svg.add('  <path d="%s"/>' % d)
+    svg.add('</g>')
+    return svg.save(root, "icons/%s.svg" % name)
+
+
+def history_icon(root):
+    """The game history: a clock face inside an arrow that turns back (counter-clockwise)."""
+    r, cx, cy = 29, 52, 50
+    start, end = math.radians(205), math.radians(160)
+    x0, y0 = cx + r * math.cos(start), cy + r * math.sin(start)
+    x1, y1 = cx + r * math.cos(end), cy + r * math.sin(end)
+    ring = "M%s %s A%s %s 0 1 1 %s %s" % (f(x0), f(y0), r, r, f(x1), f(y1))
+    # the arrow's head at the upper end of the ring, pointing the way the ring turns back
+    head = "M%s %s L%s %s L%s %s" % (f(x0 - 11), f(y0 - 6), f(x0), f(y0 + 2), f(x0 + 7), f(y0 - 9))
+    hands = "M52 34 V50 L63 57"
+    return icon(root, "history", ring, head, hands)
+
+
+def export_icon(root):
+    """Export: an arrow going down into an open tray."""
+    return icon(root, "export", "M48 14 V54", "M31 38 L48 55 L65 38", "M17 58 V79 H79 V58")
+
+
 def build(root, glyphs):
-    made = []
+    made = [history_icon(root), export_icon(root)]
     for fi in range(4):
         made += [victory_background(root, fi), victory_header(root, fi)]
     made += [trophy(root), place_badge(root), promo_coupon(root, glyphs)] + rating_stars(root)

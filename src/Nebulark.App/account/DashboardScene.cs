@@ -100,6 +100,8 @@ public static partial class DashboardScene
         start.Child("NewGameHint").Height(HINT_HEIGHT).KeepWidth().Row(0f).FitWidth().OverBackdrop()
             .Child("Text", t => t.Text(TextStyles.Caption with { Alignment = TextAnchor.MiddleCenter }, "Dashboard.NewGameHint").FitWidth());
 
+        column.SecondaryButton("HistoryButton", "History.Open", dashboard.OnHistoryClick, Styles.Icons.History).Width(LOGOUT_WIDTH).KeepWidth();
+
         var area = column.Child("ScrollArea").Flexible();
         area.ScrollArea("ScrollView", out dashboard.scrollView, out var content).Stretch(SCROLL_SIDE, 0f, SCROLL_SIDE, 0f);
         content.Column(Styles.Gap, new Padding(0f, 0f, 0f, Styles.Gap), TextAnchor.UpperCenter, stretch: false).FitHeight();

@@ -27,6 +27,7 @@ public static class AppScenes
         scenes.Register(SceneNames.PROMO_COUPON, PromoCouponScene.Build);
         scenes.Register(SceneNames.ADVERTISEMENT, AdvertisementScene.Build);
         scenes.Register(SceneNames.FEEDBACK, FeedbackScene.Build);
+        scenes.Register(SceneNames.HISTORY, Scoring.HistoryScene.Build);
         scenes.Register(SceneNames.FRACTION_SELECTION, Setup.FractionSelectionScene.Build);
         scenes.Register(SceneNames.LEVEL_SELECTION, Setup.LevelSelectionScene.Build);
         scenes.Register(SceneNames.LEVEL_PROGRESS, Setup.LevelProgressScene.Build);

@@ -69,6 +69,8 @@ public static class SceneNames
     public const string ADVERTISEMENT = "Advertisement";
     /// <summary>Feedback form.</summary>
     public const string FEEDBACK = "Feedback";
+    /// <summary>The games kept so far, newest first, and each faction's figures over them; reached from the dashboard.</summary>
+    public const string HISTORY = "History";
     /// <summary>Credits overlay opened from the settings overlay; never made the active scene.</summary>
     public const string CREDITS = "Credits";
 
@@ -81,6 +83,6 @@ public static class SceneNames
         CORE, APP_UPDATE, LOGIN, DASHBOARD, TUTORIAL, FRACTION_SELECTION, GAME_BOARD, PLANET_CARDS, STARTING_CARDS,
         SPECIAL_CARD_REMOVAL, GOAL, VICTORY_POINTS, PLANET_CARD_PLAYING, SPACESHIP_CARDS, SPECIAL_CARDS, FIGHTER_CARDS,
         DESTROYER_CARDS, SHIELD_CARDS, TRACTOR_BEAM_CARDS, TURN, CARD_SHUFFLING, CARD_DRAWING, GAME_END, LEVEL_SELECTION,
-        LEVEL_PROGRESS, GAME_START, GAME, SCORE_INPUT, RESULTS, VICTORY, PROMO_COUPON, ADVERTISEMENT, FEEDBACK, CREDITS,
+        LEVEL_PROGRESS, GAME_START, GAME, SCORE_INPUT, RESULTS, VICTORY, PROMO_COUPON, ADVERTISEMENT, FEEDBACK, HISTORY, CREDITS,
     ];
 }

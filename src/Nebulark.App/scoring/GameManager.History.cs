@@ -12,6 +12,9 @@ public sealed partial class GameManager
     /// </summary>
     public GameHistory History => history ??= OpenHistory();
 
+    /// <summary>Forgets the games read so far: the next use of <see cref="History"/> reads the data folder again.</summary>
+    public void ReopenHistory() => history = null;
+
     /// <summary>
     /// Keeps the session's game in the history as it stands now: finished when it reached its ranking,
     /// unfinished when a new game is started over it. A game without a scored round is not kept.

@@ -22,15 +22,29 @@ public sealed record GameRecord
     /// <summary>Whether the game reached its victory ranking; false for one left unfinished.</summary>
     public required bool IsFinished { get; init; }
 
-    /// <summary>Total of the faction at position <paramref name="position"/> of <see cref="Factions"/>.</summary>
+    /// <summary>
+    /// Total of the faction at position <paramref name="position"/> of <see cref="Factions"/>, held at the ends of
+    /// the 32-bit range rather than wrapping round to the other sign.
+    /// </summary>
     public int Total(int position)
     {
-        var total = 0;
+        long total = 0;
         for (var round = 0; round < Rounds.Count; round++)
         {
             total += Rounds[round][position];
         }
-        return total;
+        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>The totals of every playing faction, in the order of <see cref="Factions"/>.</summary>
+    public int[] Totals()
+    {
+        var totals = new int[Factions.Count];
+        for (var i = 0; i < totals.Length; i++)
+        {
+            totals[i] = Total(i);
+        }
+        return totals;
     }
 
     /// <summary>The session's game as it stands now: its factions, length and the scores typed so far.</summary>

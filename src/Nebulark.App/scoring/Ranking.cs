@@ -12,19 +12,37 @@ public static class Ranking
     /// <summary>The placings of <paramref name="fractions"/>, first place first.</summary>
     public static IReadOnlyList<Placing> Rank(IReadOnlyList<Fraction> fractions)
     {
-        var totals = new (Fraction Fraction, int Points)[fractions.Count];
+        var totals = new int[fractions.Count];
         for (var i = 0; i < fractions.Count; i++)
         {
-            totals[i] = (fractions[i], ScoreTable.Total(fractions[i]));
+            totals[i] = ScoreTable.Total(fractions[i]);
         }
+        var places = Places(totals);
         // A stable sort keeps the selection order within a tie.
-        var ordered = totals.OrderByDescending(t => t.Points).ToArray();
-        var placings = new Placing[ordered.Length];
-        for (var k = 0; k < ordered.Length; k++)
+        var order = Enumerable.Range(0, totals.Length).OrderBy(i => places[i]).ToArray();
+        var placings = new Placing[order.Length];
+        for (var k = 0; k < order.Length; k++)
         {
-            var rank = k > 0 && ordered[k].Points == ordered[k - 1].Points ? placings[k - 1].Rank : k + 1;
-            placings[k] = new Placing(ordered[k].Fraction, rank, ordered[k].Points);
+            placings[k] = new Placing(fractions[order[k]], places[order[k]], totals[order[k]]);
         }
         return placings;
+    }
+
+    /// <summary>The place of each of <paramref name="totals"/>, by position: one more than the number of higher totals.</summary>
+    public static int[] Places(IReadOnlyList<int> totals)
+    {
+        var places = new int[totals.Count];
+        for (var i = 0; i < totals.Count; i++)
+        {
+            places[i] = 1;
+            for (var j = 0; j < totals.Count; j++)
+            {
+                if (totals[j] > totals[i])
+                {
+                    places[i]++;
+                }
+            }
+        }
+        return places;
     }
 }

@@ -24,10 +24,17 @@ public sealed class Victory : Screen
     /// <summary>On to the end of the game; hidden until the last slide is reached.</summary>
     public Transitionable nextButton = null!;
 
+    /// <summary>Saves the game as a table and a picture.</summary>
+    public Engine.Ui.Button exportButton = null!;
+
+    /// <summary>Exports the game and says where its files went.</summary>
+    public ExportNotice exportNotice = null!;
+
     /// <summary>Plays the fanfare.</summary>
     public AudioSource audioSource = null!;
 
     private IReadOnlyList<Placing> placings = [];
+    private GameRecord? game;
 
     /// <summary>The placings shown, first place first.</summary>
     public IReadOnlyList<Placing> Placings => placings;
@@ -44,6 +51,9 @@ public sealed class Victory : Screen
     /// <inheritdoc/>
     protected override void OnOpen()
     {
+        // The game is over: it joins the history now, so that it is kept whichever way the players go on.
+        game = GameRecord.Of(Manager, isFinished: true);
+        Manager.KeepGame(isFinished: true);
         placings = Ranking.Rank(Manager.SelectedFractions);
         var slides = new VictorySlide[placings.Count];
         for (var k = 0; k < placings.Count; k++)
@@ -72,6 +82,15 @@ public sealed class Victory : Screen
         {
             nextButton.Show(false);
             slideShow.SlideChanged -= OnSlideChanged;
+        }
+    }
+
+    /// <summary>Saves the game as files in the documents folder.</summary>
+    public void OnExportClick()
+    {
+        if (game is not null && !IsLeaving)
+        {
+            exportNotice.Export(game, exportButton);
         }
     }
 

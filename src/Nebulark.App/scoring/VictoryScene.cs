@@ -30,6 +30,10 @@ public static class VictoryScene
     private const float BUTTONS_BOTTOM = 96f;
     private const float NEXT_WIDTH = 600f;
 
+    // The export stands above them, in the calm band too.
+    private const float EXPORT_WIDTH = 600f;
+    private static readonly float ExportBottom = BUTTONS_BOTTOM + Styles.ButtonHeight + Styles.Gap;
+
     private static readonly Sprite Background = ScoringArt.VictoryBackgrounds[0];
     private static readonly Sprite Header = ScoringArt.VictoryHeaders[0];
     private static readonly float ButtonsWidth = Node.CANVAS_WIDTH - 2f * Styles.ScreenMargin;
@@ -55,6 +59,10 @@ public static class VictoryScene
         buttons.Child("NextRoom").Flexible().PrimaryButton("NextButton", "General.Next", screen.OnNextClick, Styles.Icons.Next)
             .AnchorCentred(0.5f, 0.5f).Size(NEXT_WIDTH, Styles.ButtonHeight).Fading(out screen.nextButton);
         buttons.Child("NextSlideRoom").Width(Styles.IconButtonSize).SlideButton("NextSlideButton", screen.slideShow, isNext: true).AnchorCentred(0.5f, 0.5f);
+
+        main.SecondaryButton("ExportButton", "Export.Button", screen.OnExportClick, Styles.Icons.Export)
+            .Anchor(0.5f, 0f).At(0f, ExportBottom).Width(EXPORT_WIDTH).Out(out screen.exportButton);
+        screen.exportNotice = ExportNoticePanel.Build(main);
     }
 
     /// <summary>One slide of the ranking, in the strip of the slide show.</summary>

@@ -161,6 +161,26 @@ public static class Buttons
     }
 
     /// <summary>
+    /// A card of a list that opens what it shows (a kept game): a panel whose face the caller fills through
+    /// <paramref name="face"/>, the whole card a touch area; pressed, the panel lights up. A column gives it its
+    /// width; the caller gives its height.
+    /// </summary>
+    public static NodeBuilder CardButton(this NodeBuilder parent, string name, Action onClick, out NodeBuilder face)
+    {
+        var button = Frame(parent, name, onClick, out var content);
+        content.Child("Ground").Stretch().Decoration(Styles.Sprites.Panel, Color.White).Out(out Image ground);
+        face = content.Child("Face").Stretch();
+        return button.With<ButtonFilled>(b =>
+        {
+            b.fill = ground;
+            b.fillColorPressed = CardPressed;
+        });
+    }
+
+    // A pressed card takes on a little of the accent.
+    private static readonly Color CardPressed = new(0.7f, 0.9f, 1f, 1f);
+
+    /// <summary>
     /// A button that is a whole baked picture (the live round's faction skill buttons), <paramref name="size"/>
     /// across, with a round focus ring; pressed, the picture darkens.
     /// </summary>

@@ -194,6 +194,9 @@ public static class GalleryScene
         }
         section.SwitchRow("SwitchRow", "Gallery.Music", "Gallery.Off", "Gallery.On");
         section.ListRow("ListRow", "Gallery.ListRow", gallery.OnSampleClick);
+        section.CardButton("CardButton", gallery.OnSampleClick, out var card).Height(Styles.ButtonHeight);
+        card.Child("Label").Stretch(Styles.PanelPadding, 0f, Styles.PanelPadding, 0f)
+            .Text(TextStyles.Body with { Alignment = TextAnchor.MiddleLeft }, "Gallery.CardButton");
     }
 
     private static void BuildSurfaces(NodeBuilder page, Gallery gallery, NodeBuilder panel)

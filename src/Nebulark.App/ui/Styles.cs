@@ -253,6 +253,10 @@ public static class Styles
         public static readonly Sprite Logout = Icon("logout");
         /// <summary>Calendar, date of birth.</summary>
         public static readonly Sprite Calendar = Icon("calendar");
+        /// <summary>The game history: a clock inside an arrow turning back.</summary>
+        public static readonly Sprite History = Icon("history");
+        /// <summary>Export: an arrow into a tray.</summary>
+        public static readonly Sprite Export = Icon("export");
     }
 
     /// <summary>Faction emblems, white, tinted with the faction colour: Sirians 0, Cyborgs 1, Broods 2, Mechs 3.</summary>

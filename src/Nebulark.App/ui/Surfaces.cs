@@ -76,11 +76,16 @@ public static class Surfaces
     }
 
     /// <summary>The head of a notice in a column: an icon in <paramref name="iconColor"/>, a title and a wrapped message.</summary>
-    public static NodeBuilder Notice(this NodeBuilder column, Sprite icon, Color iconColor, string titleKey, string messageKey)
+    public static NodeBuilder Notice(this NodeBuilder column, Sprite icon, Color iconColor, string titleKey, string messageKey) =>
+        column.Notice(icon, iconColor, titleKey, messageKey, out _, out _, out _);
+
+    /// <summary>The head of a notice whose icon, title and message its controller changes: they are handed out.</summary>
+    public static NodeBuilder Notice(this NodeBuilder column, Sprite icon, Color iconColor, string titleKey, string messageKey,
+        out Image iconImage, out LocalizedText title, out LocalizedText message)
     {
-        column.Child("Icon").Size(NOTICE_ICON, NOTICE_ICON).KeepWidth().Decoration(icon, iconColor, preserveAspect: true);
-        column.Title("Headline", titleKey);
-        column.Lead("Message", messageKey);
+        column.Child("Icon").Size(NOTICE_ICON, NOTICE_ICON).KeepWidth().Decoration(icon, iconColor, preserveAspect: true).Out(out iconImage);
+        column.Title("Headline", titleKey).Out(out title);
+        column.Lead("Message", messageKey).Out(out message);
         return column;
     }
 }

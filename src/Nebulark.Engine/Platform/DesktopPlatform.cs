@@ -50,6 +50,7 @@ public sealed class DesktopPlatform : IPlatformServices, IDisposable
             os == DesktopOs.Linux ? readFile("/etc/os-release") ?? readFile("/usr/lib/os-release") : null,
             RuntimeInformation.OSDescription);
         var entry = Assembly.GetEntryAssembly();
+        DocumentsFolder = UserDocuments.Find(variable, readFile, os);
         AppVersion = DeviceTexts.Version(
             entry?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion,
             entry?.GetName().Version);
@@ -67,6 +68,12 @@ public sealed class DesktopPlatform : IPlatformServices, IDisposable
 
     /// <inheritdoc/>
     public string AppVersion { get; }
+
+    /// <summary>The user's documents folder (see <see cref="UserDocuments"/>); a run that keeps to a folder of its own names another.</summary>
+    public string? DocumentsFolder { get; set; }
+
+    /// <summary>Draws pictures into files; the window backend gives its drawer, none until it does.</summary>
+    public IPictureExport? Pictures { get; set; }
 
     /// <summary>Whether a way to keep the screen awake is active now.</summary>
     public bool IsKeepingAwake

@@ -17,6 +17,12 @@ public sealed class HeadlessPlatform : IPlatformServices
     /// <inheritdoc/>
     public string AppVersion { get; set; } = "0.0.0";
 
+    /// <inheritdoc/>
+    public string? DocumentsFolder { get; set; }
+
+    /// <inheritdoc/>
+    public IPictureExport? Pictures { get; set; }
+
     /// <summary>Whether the screen was last asked to stay awake.</summary>
     public bool IsKeepingAwake { get; private set; }
 

@@ -31,4 +31,10 @@ public interface IPlatformServices
     /// the identifier.
     /// </summary>
     bool InitializePushClient(string applicationId) => PushApplicationId.IsValid(applicationId);
+
+    /// <summary>The folder where the user keeps documents, for the files the app hands out; null where there is none.</summary>
+    string? DocumentsFolder => null;
+
+    /// <summary>Draws pictures into files without a window; null where the platform cannot.</summary>
+    IPictureExport? Pictures => null;
 }

@@ -98,6 +98,7 @@ internal sealed class ScoringScreen : AppScreen
         scenes.Register(SceneNames.PROMO_COUPON, PromoCouponScene.Build);
         scenes.Register(SceneNames.ADVERTISEMENT, AdvertisementScene.Build);
         scenes.Register(SceneNames.FEEDBACK, FeedbackScene.Build);
+        scenes.Register(SceneNames.HISTORY, HistoryScene.Build);
         foreach (var name in StandIns.Except(without))
         {
             scenes.Register(name, scene => scene.Root.AddChild(name + "Panel").Stretch().AddComponent<Transitionable>());

@@ -73,6 +73,14 @@ public class CommandLineTests
         Assert.Equal(wanted, Parsed(args).WantsServer);
 
     [Fact]
+    public void An_export_names_its_file_and_may_keep_to_the_run_s_folder()
+    {
+        var options = Parsed("--export", "backup.csv", "--data-dir", "/tmp/run", "--offline");
+        Assert.Equal(("backup.csv", "/tmp/run"), (options.Export, options.Developer.DataDirectory));
+        Assert.Null(Parsed().Export);
+    }
+
+    [Fact]
     public void The_gallery_asked_for_as_a_scene_opens_as_the_gallery()
     {
         var options = Parsed("--scene", "Gallery");
@@ -135,6 +143,11 @@ public class CommandLineTests
     [InlineData("--gallery", "--scene", "Dashboard")]
     [InlineData("--gallery", "--user", "promo")]
     [InlineData("--offline", "--user", "normal")]
+    [InlineData("--export")]
+    [InlineData("--export", "--data-dir", "/tmp/run")]
+    [InlineData("--export", "games.csv", "--scene", "Dashboard")]
+    [InlineData("--export", "games.csv", "--gallery")]
+    [InlineData("--screenshot", "shot.png", "--export", "games.csv")]
     public void Wrong_options_give_a_one_line_message_instead_of_a_run(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, App, out var error));
@@ -156,13 +169,14 @@ public class CommandLineTests
     [InlineData("--speed", "0")]
     [InlineData("--bogus")]
     [InlineData("--data-dir", "/proc/self/no-folder-can-be-made-here")]
+    [InlineData("--export", "games.csv", "--size", "100x100")]
     public void The_program_ends_with_exit_code_2_on_a_wrong_option_before_it_opens_a_window(params string[] args) =>
         Assert.Equal(Nebulark.App.Desktop.Program.EXIT_USAGE, Nebulark.App.Desktop.Program.Main(args));
 
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (var option in new[] { "--scene", "--factions", "--rounds", "--round", "--tutorial", "--user", "--event", "--step", "--seed", "--speed", "--data-dir", "--trace", "--offline", "--gallery", "--size", "--screenshot", "--exit-after" })
+        foreach (var option in new[] { "--scene", "--factions", "--rounds", "--round", "--tutorial", "--user", "--event", "--step", "--seed", "--speed", "--data-dir", "--trace", "--offline", "--gallery", "--size", "--screenshot", "--exit-after", "--export" })
         {
             Assert.Contains(option + " ", CommandLine.USAGE, StringComparison.Ordinal);
         }

@@ -40,6 +40,23 @@ public sealed class DesktopPlatformTests : IDisposable
         Assert.Equal(expected, platform.Language);
     }
 
+    [Theory]
+    [InlineData(null, null, "/home/ada/Documents")]
+    [InlineData(null, "XDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_DOCUMENTS_DIR=\"$HOME/Dokumente\"\n", "/home/ada/Dokumente")]
+    [InlineData(null, "# written by xdg-user-dirs-update\nXDG_DOCUMENTS_DIR=\"/srv/papers\"", "/srv/papers")]
+    [InlineData(null, "XDG_DOCUMENTS_DIR=\"$HOME/\"", "/home/ada/Documents")]     // the home folder itself: none
+    [InlineData(null, "XDG_DOCUMENTS_DIR=\"papers\"", "/home/ada/Documents")]      // not a whole path
+    [InlineData("$HOME/Belege", "XDG_DOCUMENTS_DIR=\"$HOME/Dokumente\"", "/home/ada/Belege")]
+    public void The_documents_folder_is_the_XDG_one_in_the_user_s_language_else_Documents_in_the_home_folder(string? variable, string? userDirs, string expected)
+    {
+        var platform = Create(
+            files: new() { ["/home/ada/.config/user-dirs.dirs"] = userDirs },
+            variables: new() { ["HOME"] = "/home/ada", ["XDG_DOCUMENTS_DIR"] = variable });
+
+        Assert.Equal(expected, platform.DocumentsFolder);
+        Assert.Null(Create(variables: new() { ["HOME"] = null }).DocumentsFolder);
+    }
+
     [Fact]
     public void Language_of_a_system_without_a_language_is_english()
     {
