@@ -169,6 +169,14 @@ public class GameRoadTests(AccountServer account) : IClassFixture<AccountServer>
         }
 
         Assert.Equal(route.Steps.Where(s => s.Screen is not null).Select(s => s.Screen!), road.Screens);
+        // Every ranking keeps its game in the history, finished, with the totals it showed.
+        var kept = road.Manager.History.Games;
+        Assert.Equal(road.Screens.Count(s => s == VICTORY), kept.Count);
+        if (kept.Count > 0)
+        {
+            Assert.True(kept[^1].IsFinished);
+            Assert.Equal(road.Manager.SelectedFractions.Select(f => f.Scores.Sum()), kept[^1].Totals());
+        }
         if (route.Requests is { } requests)
         {
             road.Wait(0.5f);
