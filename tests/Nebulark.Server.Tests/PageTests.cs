@@ -146,8 +146,16 @@ public abstract class PageTests(ServerFixture server)
 
         Assert.True(clientLeaves ? status is 0 or (>= 200 and < 500) : status is >= 400 and < 500, $"status {status}");
         Assert.Equal(before, await server.Database.SnapshotAsync());
-        AssertNoFailureLogged(server.Logs.Lines.Skip(logged));
+        // A client that hangs up can race Kestrel's own reading or writing of the socket; Kestrel then
+        // reports the broken connection itself (a warning with the socket's exception). That is the
+        // transport's word on a departed peer, not a failure of ours, so only for that client it is let pass.
+        var lines = server.Logs.Lines.Skip(logged);
+        AssertNoFailureLogged(clientLeaves ? lines.Where(line => !IsKestrelsBrokenConnection(line)) : lines);
     }
+
+    private static bool IsKestrelsBrokenConnection(string line) =>
+        line.StartsWith("Warning Microsoft.AspNetCore.Server.Kestrel: Connection ", StringComparison.Ordinal)
+        && line.Contains(" abnormally.", StringComparison.Ordinal);
 
     private async Task<string> ResetTokenAsync()
     {

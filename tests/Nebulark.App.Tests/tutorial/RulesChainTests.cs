@@ -38,6 +38,35 @@ public class RulesChainTests
         Assert.Equal(keep, rules.Manager.IsTutorialEnabled);
     }
 
+    [Theory]
+    // Round 1: on to the game length, back to the factions, whichever step is on display.
+    [InlineData(SceneNames.GAME_BOARD, 1, 5, 1, Key.Right, SceneNames.LEVEL_SELECTION)]
+    [InlineData(SceneNames.GAME_BOARD, 1, 5, 2, Key.Left, SceneNames.FRACTION_SELECTION)]
+    [InlineData(SceneNames.TURN, 1, 5, 3, Key.Left, SceneNames.FRACTION_SELECTION)]
+    [InlineData(SceneNames.CARD_DRAWING, 1, 5, 0, Key.Right, SceneNames.LEVEL_SELECTION)]
+    // Later rounds: on to the level's progress or the start player, back along the reminder.
+    [InlineData(SceneNames.STARTING_CARDS, 2, 5, 0, Key.Right, SceneNames.LEVEL_PROGRESS)]
+    [InlineData(SceneNames.CARD_SHUFFLING, 2, 0, 0, Key.Right, SceneNames.GAME_START)]
+    [InlineData(SceneNames.CARD_SHUFFLING, 3, 5, 0, Key.Left, SceneNames.STARTING_CARDS)]
+    [InlineData(SceneNames.CARD_DRAWING, 2, 5, 1, Key.Left, SceneNames.CARD_SHUFFLING)]
+    public void With_the_tutorial_switched_off_in_the_settings_a_rules_scene_leaves_at_once(string scene, int round, int rounds, int step, Key key, string expected)
+    {
+        var rules = new RulesSceneFixture([0, 2], round: round, rounds: rounds);
+        rules.Open(scene);
+        rules.PageTo(step);
+
+        var settings = rules.Manager.settings!;
+        settings.OnSettingsClick();
+        rules.Host.Advance(0.5f);
+        settings.tutorialToggle.toggle.IsOn = false;
+        settings.OnContinueClick();
+        rules.Host.Advance(0.5f);
+        Assert.False(rules.Manager.IsTutorialEnabled);
+        rules.Host.PressKey(key);
+
+        Assert.True(rules.Host.RunUntil(() => rules.Active == expected), $"{scene} did not leave for {expected} but stayed on {rules.Active}.");
+    }
+
     [Fact]
     public void The_guided_chain_leads_from_the_factions_through_every_rules_scene_to_the_round_and_back_to_the_factions()
     {
@@ -64,13 +93,7 @@ public class RulesChainTests
     public void The_help_chain_pages_from_the_factions_to_the_counting_and_back_and_closing_help_ends_it()
     {
         var rules = new RulesSceneFixture([1, 3]);
-        rules.Core.Open(RulesSceneFixture.START);
-        var help = rules.Manager.help!;
-        help.OnHelpClick();
-        rules.Host.Advance(0.5f);
-        help.OnContentClick(SceneNames.FRACTION_SELECTION);
-        Assert.True(rules.Host.RunUntil(() => rules.Active == SceneNames.FRACTION_SELECTION));
-        rules.Host.Advance(0.5f);
+        var help = rules.OpenHelpTopic(SceneNames.FRACTION_SELECTION);
         Assert.False(rules.Scene.backButton!.Node.ActiveSelf);
 
         string[] chain =

@@ -76,6 +76,19 @@ internal sealed class RulesSceneFixture
         LoadOver(scene);
     }
 
+    /// <summary>Opens the help overlay over the plain start screen and its topic <paramref name="scene"/>, as the players would.</summary>
+    public Help OpenHelpTopic(string scene)
+    {
+        Core.Open(START);
+        var help = Manager.help!;
+        help.OnHelpClick();
+        Host.Advance(0.5f);
+        help.OnContentClick(scene);
+        Assert.True(Host.RunUntil(() => Active == scene), $"The help topic {scene} did not open.");
+        Host.Advance(0.6f);
+        return help;
+    }
+
     /// <summary>Opens <paramref name="scene"/> over the stand-in round, as the round loads its lesson.</summary>
     public StandInRound OpenOverRound(string scene)
     {

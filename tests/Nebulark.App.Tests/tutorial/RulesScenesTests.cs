@@ -220,6 +220,12 @@ public class RulesScenesTests
         var third = rules.StepOf<GameBoard3>();
         Assert.Equal(GameBoard3.BOARD_X, third.board.AnchoredPosition.X, 0.01f);
         Assert.Equal(1f, third.drawPileSpace.panelGroup.Alpha);
+        // Moved aside, the board and both piles' spaces still lie whole on the canvas.
+        var canvas = new Rect(0f, 0f, Node.CANVAS_WIDTH, Node.CANVAS_HEIGHT);
+        foreach (var piece in new[] { rules.Find("BoardPicture"), third.drawPileSpace.Node, rules.Find("DiscardPileSpace") })
+        {
+            Assert.Equal(piece.WorldRect, piece.WorldRect.Intersect(canvas));
+        }
 
         rules.Press(Key.Left);
         Assert.Equal(0f, third.board.AnchoredPosition.X, 0.01f);

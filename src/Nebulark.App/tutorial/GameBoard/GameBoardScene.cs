@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nebulark.App.Ui;
 using Nebulark.Engine.Scenes;
 using Nebulark.Engine.Ui;
 
@@ -11,8 +12,13 @@ namespace Nebulark.App.Tutorial;
 /// </summary>
 public static class GameBoardScene
 {
-    // The board at its native size, its bay (and so the device in it) a little below the middle of the stage.
+    // The board's bay (and so the device in it) a little below the middle of the stage.
     private const float BOARD_Y = GameBoard2.DEVICE_Y;
+
+    // The board with the device on it is drawn smaller than its art, so that moved aside for the piles it
+    // still lies whole on the canvas, a gap from its left edge.
+    private static readonly float BoardScale =
+        (Node.CANVAS_WIDTH / 2f + GameBoard3.BOARD_X - Styles.Gap) / (TutorialArt.Board.NativeSize.X / 2f);
 
     // The planet-card spaces: on the middle orbit, turned so that their tops face outwards, two in each storm
     // area, 15° either side of its middle. Screen angles, clockwise from the right, as the board's art uses.
@@ -31,7 +37,7 @@ public static class GameBoardScene
     public static void Build(Scene scene)
     {
         var rules = TutorialSceneBuilder.Create<GameBoard>(scene);
-        var board = rules.Stage.Child("Board").Stretch();
+        var board = rules.Stage.Child("Board").Stretch().Scale(BoardScale);
         var picture = board.Child("BoardPicture").AnchorCentred(0.5f, 0.5f).At(0f, BOARD_Y)
             .Size(TutorialArt.Board.NativeSize.X, TutorialArt.Board.NativeSize.Y).Decoration(TutorialArt.Board, Color.White);
         var spaces = PlanetCardSpaces(picture);
