@@ -9,6 +9,11 @@ from drawing import emblem, sparkle, arc, planet
 GOLD_LIGHT, GOLD, GOLD_DARK = "#FFF1C2", "#FFC94A", "#9A5A10"
 
 
+# The middle band of a victory slide that holds its texts, below the header (slide units).
+TEXT_COLUMN_TOP = 440
+TEXT_COLUMN_HALF_WIDTH = 260
+
+
 def victory_background(root, fi):
     """Full slide behind a faction's place: its haze, light rays from the top, the emblem as a watermark."""
     name, color, dark, light = FACTIONS[fi]
@@ -33,7 +38,12 @@ def victory_background(root, fi):
     for r, op in ((460, 0.2), (380, 0.12)):
         svg.add('<circle cx="540" cy="900" r="%s" fill="none" stroke="%s" stroke-opacity="%s" stroke-width="3"/>' % (f(r), color, f(op)))
     for _ in range(12):
-        svg.add(sparkle(60 + rng.random() * 960, 80 + rng.random() * 1340, 8 + 14 * rng.random(), light, 0.8))
+        x, y = 60 + rng.random() * 960, 80 + rng.random() * 1340
+        if y > TEXT_COLUMN_TOP and abs(x - 540) < TEXT_COLUMN_HALF_WIDTH:
+            # The name, place, points and their label stand in the middle below the header: a sparkle there
+            # would sit on a letter, so it moves out to the side it was nearer to.
+            x = 540 + math.copysign(TEXT_COLUMN_HALF_WIDTH + (x - 540) % 200, x - 540 or 1)
+        svg.add(sparkle(x, y, 8 + 14 * rng.random(), light, 0.8))
     return svg.save(root, "scoring/victory_background_%s.svg" % name)
 
 
