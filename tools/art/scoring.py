@@ -1,6 +1,7 @@
 """Scoring and the end of a game: victory slides per faction, trophy, place badge, promo coupon, rating stars."""
 
 import math
+import re
 
 from svgkit import (Svg, f, mix, poly, cut_rect, starfield, rng_for, star_points, spark_path, FACTIONS,
                     SPACE_DEEP, SPACE_NAVY, LINE, ACCENT, WARNING, WHITE)
@@ -177,8 +178,22 @@ def export_icon(root):
     return icon(root, "export", "M48 14 V54", "M31 38 L48 55 L65 38", "M17 58 V79 H79 V58")
 
 
+def export_backdrop(root):
+    """The backdrop of an exported table picture: the screens' deep-space backdrop without its sparkles.
+
+    The picture stretches it to its own height, which grows with the rounds, so sparkles baked in would wander
+    onto the texts; the picture places its sparkles itself, clear of every line."""
+    import os
+    source = open(os.path.join(root, "backdrop.svg"), encoding="utf-8").read()
+    calm = re.sub(r'<path d="M[^"]*" fill="#FFFFFF" fill-opacity="0.9"/>\s*', "", source)
+    path = os.path.join(root, "scoring", "export_backdrop.svg")
+    with open(path, "w", encoding="utf-8") as out:
+        out.write(calm)
+    return path
+
+
 def build(root, glyphs):
-    made = [history_icon(root), export_icon(root)]
+    made = [history_icon(root), export_icon(root), export_backdrop(root)]
     for fi in range(4):
         made += [victory_background(root, fi), victory_header(root, fi)]
     made += [trophy(root), place_badge(root), promo_coupon(root, glyphs)] + rating_stars(root)

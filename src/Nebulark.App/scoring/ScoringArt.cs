@@ -25,6 +25,9 @@ public static class ScoringArt
     /// <summary>Radius of the medallion's inner ring in <see cref="VictoryHeaders"/>.</summary>
     public const float HEADER_MEDALLION_RADIUS = 106f;
 
+    /// <summary>The deep-space backdrop without sparkles, for the exported table picture that places its own.</summary>
+    public static readonly Sprite ExportBackdrop = Plain("export_backdrop.svg", 1080, 1920);
+
     /// <summary>A gold cup with a star: a first place.</summary>
     public static readonly Sprite Trophy = Plain("trophy.svg", 480, 480);
 

@@ -51,7 +51,13 @@ public static class TablePicture
         var game = table.Game;
         var height = TABLE_TOP + TableHeight(game.Rounds.Count) + FOOTER_GAP + FOOTER_HEIGHT + BOTTOM;
         var picture = new Picture(WIDTH, (int)MathF.Ceiling(height), Styles.SpaceDeep);
-        picture.Image(Styles.Sprites.Backdrop, new Rect(0f, 0f, WIDTH, picture.Height), Color.White);
+        // The backdrop stretches with the rounds; its sparkles are placed here, where no line of text ever runs.
+        picture.Image(ScoringArt.ExportBackdrop, new Rect(0f, 0f, WIDTH, picture.Height), Color.White);
+        var footerTop = TABLE_TOP + TableHeight(game.Rounds.Count) + FOOTER_GAP;
+        foreach (var (x, y, radius) in Sparkles(footerTop))
+        {
+            picture.Image(Styles.Sprites.Spark, new Rect(x - radius, y - radius, 2f * radius, 2f * radius), Color.White.WithAlpha(0.9f));
+        }
 
         var logo = Styles.Sprites.Logo.NativeSize * LOGO_SCALE;
         picture.Image(Styles.Sprites.Logo, new Rect((WIDTH - logo.X) / 2f, LOGO_TOP, logo.X, logo.Y), Color.White);
@@ -62,10 +68,23 @@ public static class TablePicture
         DrawFirstPlace(picture, table);
         DrawTable(picture, table, TABLE_TOP);
 
-        var footerTop = TABLE_TOP + TableHeight(game.Rounds.Count) + FOOTER_GAP;
         Line(picture, LocalizationManager.Text("Export.Footer"), footerTop, TextStyles.Caption with { Color = Styles.TextMuted, Alignment = TextAnchor.MiddleCenter });
         return picture;
     }
+
+    /// <summary>
+    /// The sparkles over the backdrop, centre and radius: beside the logo and the date, at the crest's foot, in the
+    /// right margin by the first place's line, and beside the footer — clear of the centred texts and the table.
+    /// </summary>
+    private static (float X, float Y, float Radius)[] Sparkles(float footerTop) =>
+    [
+        (150f, 190f, 30f),
+        (930f, 132f, 22f),
+        (100f, 690f, 26f),
+        (1030f, 830f, 20f),
+        (176f, footerTop + FOOTER_HEIGHT / 2f, 18f),
+        (952f, footerTop + FOOTER_HEIGHT + BOTTOM / 2f, 14f),
+    ];
 
     private static void DrawFirstPlace(Picture picture, FinalTable table)
     {
