@@ -185,7 +185,9 @@ def export_backdrop(root):
     onto the texts; the picture places its sparkles itself, clear of every line."""
     import os
     source = open(os.path.join(root, "backdrop.svg"), encoding="utf-8").read()
-    calm = re.sub(r'<path d="M[^"]*" fill="#FFFFFF" fill-opacity="0.9"/>\s*', "", source)
+    # a sparkle is its halo, its four-pointed star and a bright core
+    calm = re.sub(r'<circle [^>]*fill="url\(#halo\)"/>\s*<path d="M[^"]*" fill="#FFFFFF" fill-opacity="0.9"/>\s*'
+                  r'<circle [^>]*fill="#FFFFFF"/>\s*', "", source)
     path = os.path.join(root, "scoring", "export_backdrop.svg")
     with open(path, "w", encoding="utf-8") as out:
         out.write(calm)
