@@ -15,7 +15,8 @@ public static class AppScenes
     public static SessionStart RegisterAll(SceneManager scenes, AppConfig? config = null, bool startUp = true)
     {
         var start = new SessionStart { Config = config };
-        scenes.Register(SceneNames.CORE, scene => CoreScene.Build(scene, start.Config ?? AppConfig.Current, startUp, start));
+        // A test harness may have put a core scene of its own first; this one takes its place.
+        scenes.RegisterOrReplace(SceneNames.CORE, scene => CoreScene.Build(scene, start.Config ?? AppConfig.Current, startUp, start));
         scenes.Register(SceneNames.LOGIN, LoginScene.Build);
         scenes.Register(SceneNames.DASHBOARD, DashboardScene.Build);
         scenes.Register(SceneNames.GALLERY, Ui.GalleryScene.Build);

@@ -1,10 +1,6 @@
-using Nebulark.App.Account;
 using Nebulark.App.Core;
 using Nebulark.App.Round;
-using Nebulark.App.Scoring;
-using Nebulark.App.Setup;
 using Nebulark.Engine.Nodes;
-using Nebulark.Engine.Scenes;
 
 namespace Nebulark.App.Tests.Core;
 
@@ -24,12 +20,12 @@ internal sealed class SavedGameScreen : AppScreen
     };
 
     public SavedGameScreen(string folder, string language = "en", DeveloperOptions? developer = null)
-        : base(null, language, null, "saved-game-tests", 8, scenes => Register(scenes, new AppConfig
+        : base(null, language, null, "saved-game-tests", 8, scenes => AppScenes.RegisterAll(scenes, new AppConfig
         {
             DataFolder = folder,
             Round = QuietRound,
             Developer = developer ?? DeveloperOptions.None,
-        }))
+        }, startUp: false))
     {
         Host.Trace.Enabled = true;
     }
@@ -98,25 +94,5 @@ internal sealed class SavedGameScreen : AppScreen
         var playing = Manager.SelectedFractions;
         var scores = string.Join(" | ", playing.Select(f => f.name + ":" + string.Join(",", f.Scores)));
         return $"{scores}; round {Manager.Round}; length {Manager.SelectedLevel?.RoundCount}; clockwise {Manager.IsClockwise}; tutorial {Manager.IsTutorialEnabled}";
-    }
-
-    private static void Register(SceneManager scenes, AppConfig config)
-    {
-        scenes.RegisterOrReplace(SceneNames.CORE, scene => CoreScene.Build(scene, config, startUp: false));
-        scenes.Register(SceneNames.DASHBOARD, DashboardScene.Build);
-        scenes.Register(SceneNames.TUTORIAL, TutorialQuestionScene.Build);
-        scenes.Register(SceneNames.FRACTION_SELECTION, FractionSelectionScene.Build);
-        scenes.Register(SceneNames.GAME_BOARD, App.Tutorial.GameBoardScene.Build);
-        scenes.Register(SceneNames.PLANET_CARDS, App.Tutorial.PlanetCardsScene.Build);
-        scenes.Register(SceneNames.LEVEL_SELECTION, LevelSelectionScene.Build);
-        scenes.Register(SceneNames.LEVEL_PROGRESS, LevelProgressScene.Build);
-        scenes.Register(SceneNames.GAME_START, GameStartScene.Build);
-        scenes.Register(SceneNames.GAME, GameScene.Build);
-        scenes.Register(SceneNames.SCORE_INPUT, ScoreInputScene.Build);
-        scenes.Register(SceneNames.RESULTS, ResultsScene.Build);
-        scenes.Register(SceneNames.VICTORY, VictoryScene.Build);
-        scenes.Register(SceneNames.PROMO_COUPON, PromoCouponScene.Build);
-        scenes.Register(SceneNames.ADVERTISEMENT, AdvertisementScene.Build);
-        scenes.Register(SceneNames.FEEDBACK, FeedbackScene.Build);
     }
 }
