@@ -1,6 +1,7 @@
 """Scoring and the end of a game: victory slides per faction, trophy, place badge, promo coupon, rating stars."""
 
 import math
+import os
 import re
 
 from svgkit import (Svg, f, mix, poly, cut_rect, starfield, rng_for, star_points, spark_path, FACTIONS,
@@ -183,7 +184,6 @@ def export_backdrop(root):
 
     The picture stretches it to its own height, which grows with the rounds, so sparkles baked in would wander
     onto the texts; the picture places its sparkles itself, clear of every line."""
-    import os
     source = open(os.path.join(root, "backdrop.svg"), encoding="utf-8").read()
     # a sparkle is its halo, its four-pointed star and a bright core
     calm = re.sub(r'<circle [^>]*fill="url\(#halo\)"/>\s*<path d="M[^"]*" fill="#FFFFFF" fill-opacity="0.9"/>\s*'
